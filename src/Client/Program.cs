@@ -1,0 +1,10 @@
+namespace Client;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.WriteLine("client");
+        return 0;
+    }
+}

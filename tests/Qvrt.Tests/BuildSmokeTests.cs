@@ -1,0 +1,7 @@
+namespace Qvrt.Tests;
+
+public class BuildSmokeTests
+{
+    [Fact]
+    public void AssemblyLoads() => Assert.NotNull(typeof(BuildSmokeTests).Assembly);
+}
