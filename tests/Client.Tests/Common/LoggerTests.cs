@@ -1,0 +1,54 @@
+using Platform.Diagnostics;
+
+namespace Client.Tests.Common;
+
+[Collection(LoggerCollection.Name)]
+public class LoggerTests : IDisposable
+{
+    private readonly List<(LogSeverity, string)> _lines = [];
+    private readonly IDisposable _sink;
+    private readonly int _level = Logger.LOG_LEVEL;
+
+    public LoggerTests()
+    {
+        _sink = EngineLog.AddSink((s, m) => { lock (_lines) { _lines.Add((s, m)); } });
+        Logger.Now = () => new DateTime(2024, 3, 5, 13, 7, 9, 42);
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        Logger.LOG_LEVEL = _level;
+        Logger.Now = () => DateTime.Now;
+    }
+
+    [Theory]
+    [InlineData(3, true, true, true)]
+    [InlineData(2, false, true, true)]
+    [InlineData(1, false, false, true)]
+    [InlineData(0, false, false, false)]
+    public void LevelGatesEachSeverity(int level, bool info, bool warning, bool error)
+    {
+        Logger.LOG_LEVEL = level;
+        Logger.LogInfo("i");
+        Logger.LogWarning("w");
+        Logger.LogError("e");
+        Assert.Equal(info, _lines.Contains((LogSeverity.Info, "i")));
+        Assert.Equal(warning, _lines.Contains((LogSeverity.Warning, "w at 2024-03-05 01:07:09 042")));
+        Assert.Equal(error, _lines.Contains((LogSeverity.Error, "e at 2024-03-05 01:07:09 042")));
+    }
+
+    [Fact]
+    public void HalfPastMidnightShowsHourTwelve()
+    {
+        Logger.Now = () => new DateTime(2024, 1, 1, 0, 30, 0, 5);
+        Logger.LogWarning("late");
+        Assert.Contains((LogSeverity.Warning, "late at 2024-01-01 12:30:00 005"), _lines);
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public class LoggerCollection
+{
+    public const string Name = "Logger";
+}
