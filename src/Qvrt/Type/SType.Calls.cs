@@ -1,0 +1,126 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
+namespace Nusk;
+
+public sealed partial class SType
+{
+    public Orm_Content.Value? StaticCall(Orm_Content environment, string function, IList<Orm_Content.Value>? _params) =>
+        StaticCall(environment, function, _params, null);
+
+    /// <summary>
+    /// Calls a static function on a fresh frame, or a static member holding a host delegate. Script classes
+    /// always set <see cref="MethodCache.cachefail"/>, so their call sites take this full path every time.
+    /// </summary>
+    public Orm_Content.Value? StaticCall(Orm_Content environment, string function, IList<Orm_Content.Value>? _params, MethodCache? cache)
+    {
+        if (cache is not null)
+        {
+            cache.cachefail = true;
+        }
+        NewStatic(environment.environment);
+        if (functions.TryGetValue(function, out var func))
+        {
+            if (!func.bStatic)
+            {
+                throw new NotImplementedException();
+            }
+            var frame = new Orm_Content(environment.environment, true) { CallType = this, function = function };
+            return Run(func, frame, _params);
+        }
+        if (members.TryGetValue(function, out var member) && member.bStatic
+            && staticMemberInstance!.TryGetValue(function, out var record) && record.value is Delegate dele)
+        {
+            return InvokeDelegate(dele, _params);
+        }
+        throw new NotImplementedException();
+    }
+
+    public Orm_Content.Value? MemberCall(Orm_Content environment, object? object_this, string func, IList<Orm_Content.Value>? _params) =>
+        MemberCall(environment, object_this, func, _params, null);
+
+    /// <summary>
+    /// Calls an instance function on a fresh frame, or an instance member holding a host delegate. Through an
+    /// interface the instance's own class runs its function of that name, with its own parameter names.
+    /// </summary>
+    public Orm_Content.Value? MemberCall(Orm_Content environment, object? object_this, string func, IList<Orm_Content.Value>? _params, MethodCache? cache)
+    {
+        if (cache is not null)
+        {
+            cache.cachefail = true;
+        }
+        var instance = (SInstance?)object_this ?? throw new NullReferenceException("MemberCall:" + Name + "::" + func);
+        if (functions.TryGetValue(func, out var declared))
+        {
+            if (declared.bStatic)
+            {
+                throw new NotImplementedException();
+            }
+            var runType = this;
+            var run = declared;
+            if (bInterface)
+            {
+                runType = instance.type;
+                if (!runType.functions.TryGetValue(func, out run))
+                {
+                    throw new KeyNotFoundException(runType.Name + "没有实现" + Name + "::" + func);
+                }
+            }
+            var frame = new Orm_Content(environment.environment, true) { CallType = runType, CallThis = instance, function = func };
+            return Run(run, frame, _params);
+        }
+        if (members.TryGetValue(func, out var member) && !member.bStatic
+            && instance.member.TryGetValue(func, out var record) && record.value is Delegate dele)
+        {
+            return InvokeDelegate(dele, _params);
+        }
+        throw new NotImplementedException();
+    }
+
+    // Binds the parameters unconverted, with no block level open, and runs the body; a completed call
+    // hands back marker 0 so a return inside it stops here.
+    private static Orm_Content.Value? Run(Function func, Orm_Content frame, IList<Orm_Content.Value>? _params)
+    {
+        var names = func._paramnames;
+        var count = _params?.Count ?? 0;
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (i >= count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(_params), "参数不足:" + frame.CallName);
+            }
+            frame.DefineAndSet(names[i], func._paramtypes[i].type, _params![i].value);
+        }
+        if (func.expr_runtime is null)
+        {
+            return null;
+        }
+        var result = func.expr_runtime.ComputeValue(frame);
+        if (result is not null)
+        {
+            result.breakBlock = 0;
+        }
+        return result;
+    }
+
+    private static Orm_Content.Value InvokeDelegate(Delegate dele, IList<Orm_Content.Value>? _params)
+    {
+        var args = new object?[_params?.Count ?? 0];
+        for (var i = 0; i < args.Length; i++)
+        {
+            args[i] = _params![i].value;
+        }
+        object? result;
+        try
+        {
+            result = dele.DynamicInvoke(args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // The delegate's own error reaches the script as it was raised.
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+        return new Orm_Content.Value(result is null ? null : QvType.Of(result.GetType()), result);
+    }
+}

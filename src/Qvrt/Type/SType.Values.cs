@@ -1,0 +1,73 @@
+namespace Nusk;
+
+public sealed partial class SType
+{
+    /// <summary>A copy of a static member's record.</summary>
+    public Orm_Content.Value StaticValueGet(Orm_Content environment, string valuename)
+    {
+        NewStatic(environment.environment);
+        return staticMemberInstance!.TryGetValue(valuename, out var record)
+            ? new Orm_Content.Value(record.type, record.value)
+            : throw new NotImplementedException();
+    }
+
+    public bool StaticValueSet(Orm_Content environment, string valuename, object? value)
+    {
+        NewStatic(environment.environment);
+        Store(environment, staticMemberInstance!, valuename, value);
+        return true;
+    }
+
+    public bool hasMemberCall(string func) => functions.ContainsKey(func);
+
+    /// <summary>A copy of an instance member's record.</summary>
+    public Orm_Content.Value MemberValueGet(Orm_Content environment, object? object_this, string valuename) =>
+        ((SInstance)object_this!).member.TryGetValue(valuename, out var record)
+            ? new Orm_Content.Value(record.type, record.value)
+            : throw new NotImplementedException();
+
+    public bool MemberValueSet(Orm_Content environment, object? object_this, string valuename, object? value)
+    {
+        Store(environment, ((SInstance)object_this!).member, valuename, value);
+        return true;
+    }
+
+    public Orm_Content.Value? StaticCallCache(Orm_Content environment, IList<Orm_Content.Value>? _params, MethodCache cache) =>
+        throw new NotImplementedException();
+
+    public Orm_Content.Value? MemberCallCache(Orm_Content environment, object? object_this, IList<Orm_Content.Value>? _params, MethodCache cache) =>
+        throw new NotImplementedException();
+
+    public Orm_Content.Value IndexGet(Orm_Content environment, object? object_this, object? key) =>
+        throw new NotImplementedException();
+
+    public void IndexSet(Orm_Content environment, object? object_this, object? key, object? value) =>
+        throw new NotImplementedException();
+
+    // The stored record keeps its declared handle; only its value changes, converted to that handle.
+    private void Store(Orm_Content content, Dictionary<string, Orm_Content.Value> table, string name, object? value)
+    {
+        if (!table.TryGetValue(name, out var record))
+        {
+            throw new NotImplementedException();
+        }
+        var declared = members.TryGetValue(name, out var member) ? member.type.type : record.type;
+        record.value = ToDeclared(content, declared, value);
+    }
+
+    private static object? ToDeclared(Orm_Content content, QvType? declared, object? value)
+    {
+        if (value is null || value is DeleEvent || value.GetType() == declared?.type)
+        {
+            return value;
+        }
+        if (value is SInstance instance)
+        {
+            var handle = QvType.Of(instance.type);
+            return ReferenceEquals(handle, declared)
+                ? value
+                : content.environment.GetType(handle).ConvertTo(content, value, declared);
+        }
+        return content.environment.GetType(QvType.Of(value.GetType())).ConvertTo(content, value, declared);
+    }
+}

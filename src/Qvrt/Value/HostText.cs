@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Nusk;
+
+/// <summary>The text of a host value in dumps, traces and string concatenation.</summary>
+public static class HostText
+{
+    /// <summary>
+    /// Texts as they are, bools "True"/"False", numbers in the invariant culture, anything else by its own
+    /// text form (the class's full name when it has none); the empty text for null.
+    /// </summary>
+    public static string Of(object? value) => value switch
+    {
+        null => "",
+        string s => s,
+        bool b => b ? "True" : "False",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? value.GetType().FullName ?? "",
+    };
+}

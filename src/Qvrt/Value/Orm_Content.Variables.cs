@@ -1,0 +1,121 @@
+using System.Text;
+
+namespace Nusk;
+
+public sealed partial class Orm_Content
+{
+    /// <summary>Defines a variable with no value (null, not the type's default).</summary>
+    public void Define(string name, QvType? type)
+    {
+        if (!values.TryAdd(name, new Value(type, null)))
+        {
+            throw new Exception("已经定义过");
+        }
+        NoteInBlock(name);
+    }
+
+    /// <summary>Defines a variable holding <paramref name="value"/>, unconverted.</summary>
+    public void DefineAndSet(string name, QvType? type, object? value)
+    {
+        if (!values.TryAdd(name, new Value(type, value)))
+        {
+            throw new Exception(type + ":" + name + "已经定义过");
+        }
+        NoteInBlock(name);
+    }
+
+    /// <summary>
+    /// Assigns a variable, or else a member of the running class. A <c>var</c> variable takes the run-time
+    /// type of the first non-null value. Nothing is converted here: callers convert first.
+    /// </summary>
+    public void Set(string name, object? value)
+    {
+        if (values.TryGetValue(name, out var record))
+        {
+            if (value is not null && ReferenceEquals(record.type, Orm_Type_Var.varHandle))
+            {
+                record.type = QvType.Of(value.GetType());
+            }
+            record.value = value;
+            return;
+        }
+        if (CallType is not null && CallType.members.TryGetValue(name, out var member))
+        {
+            MemberRecord(name, member).value = value;
+            return;
+        }
+        throw new Exception(NotDefinedText(name));
+    }
+
+    /// <summary>Looks a name up; fails with "值…没有定义过" when nothing is found.</summary>
+    public Value Get(string name) => GetQuiet(name) ?? throw new Exception("值" + name + "没有定义过");
+
+    /// <summary>
+    /// Looks a name up: "this", a variable (the stored record), a member of the running class (its stored
+    /// record), a function of the running class (a method reference); null when nothing is found.
+    /// </summary>
+    public Value? GetQuiet(string name)
+    {
+        if (name == "this")
+        {
+            return new Value(QvType.Of(CallType ?? throw new Exception("this只能在脚本类的函数中使用")), CallThis);
+        }
+        if (values.TryGetValue(name, out var record))
+        {
+            return record;
+        }
+        if (CallType is null)
+        {
+            return null;
+        }
+        if (CallType.members.TryGetValue(name, out var member))
+        {
+            return MemberRecord(name, member);
+        }
+        if (CallType.functions.ContainsKey(name))
+        {
+            return new Value(QvType.Of<DeleFunction>(), new DeleFunction(CallType, CallThis, name));
+        }
+        return null;
+    }
+
+    private void NoteInBlock(string name)
+    {
+        if (tvalues.Count > 0)
+        {
+            tvalues.Peek().Add(name);
+        }
+    }
+
+    // The stored record of a member of the running class: in the static table for a static member,
+    // in the running instance's table otherwise.
+    private Value MemberRecord(string name, SType.Member member)
+    {
+        var type = CallType!;
+        Dictionary<string, Value>? table;
+        if (member.bStatic)
+        {
+            type.NewStatic(environment);
+            table = type.staticMemberInstance;
+        }
+        else
+        {
+            table = (CallThis ?? throw new Exception("静态函数中不能使用实例成员:" + name)).member;
+        }
+        return table!.TryGetValue(name, out var record) ? record : throw new Exception(NotDefinedText(name));
+    }
+
+    private string NotDefinedText(string name)
+    {
+        if (CallType is null)
+        {
+            return "值没有定义过" + name;
+        }
+        var text = new StringBuilder("值没有定义过").Append(name).Append(',').Append(CallType.Name).Append('\n');
+        foreach (var member in CallType.members.Keys)
+        {
+            text.Append(member).Append(',');
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,134 @@
+namespace Nusk;
+
+/// <summary>
+/// One call frame of the evaluator: a flat variable table, the stack of per-block name lists, the running
+/// script class, instance and function, and for debug frames the two stacks read by the dumps.
+/// </summary>
+public sealed partial class Orm_Content
+{
+    /// <summary>The flat variable table: parameters and locals, by name, holding the records themselves.</summary>
+    public readonly Dictionary<string, Value> values;
+
+    /// <summary>Block levels: each list holds the names defined while that level was the innermost.</summary>
+    public readonly Stack<List<string>> tvalues = new();
+
+    /// <summary>The script class whose function runs.</summary>
+    public SType? CallType;
+
+    /// <summary>The instance it runs on; null in static functions.</summary>
+    public SInstance? CallThis;
+
+    public Orm_Content(IOrm_Environment environment)
+        : this(environment, false)
+    {
+    }
+
+    public Orm_Content(IOrm_Environment environment, bool useDebug)
+        : this(environment, useDebug, new Dictionary<string, Value>())
+    {
+    }
+
+    private Orm_Content(IOrm_Environment environment, bool useDebug, Dictionary<string, Value> values)
+    {
+        this.environment = environment;
+        this.useDebug = useDebug;
+        this.values = values;
+        if (useDebug)
+        {
+            stackExpr = new Stack<IOrm_Expression>();
+            stackContent = new Stack<Orm_Content>();
+        }
+    }
+
+    public IOrm_Environment environment { get; set; }
+
+    /// <summary>Name of the running script function; empty when none.</summary>
+    public string function { get; set; } = "";
+
+    public bool useDebug { get; set; }
+
+    public Stack<IOrm_Expression>? stackExpr { get; set; }
+
+    public Stack<Orm_Content>? stackContent { get; set; }
+
+    /// <summary>The frame's label for dumps and logs: "(file)Class:function", or the function alone.</summary>
+    public string CallName
+    {
+        get
+        {
+            if (CallType is null)
+            {
+                return function;
+            }
+            var file = string.IsNullOrEmpty(CallType.filename) ? "" : "(" + CallType.filename + ")";
+            return file + CallType.Name + ":" + function;
+        }
+    }
+
+    /// <summary>
+    /// A frame sharing this frame's records (not its tables), class and instance; lambdas keep one so they
+    /// see later assignments to the variables that exist now, but not variables defined later.
+    /// </summary>
+    public Orm_Content Clone() =>
+        new(environment, useDebug, new Dictionary<string, Value>(values))
+        {
+            CallThis = CallThis,
+            CallType = CallType,
+        };
+
+    // The hooks are called by every node on entry and normal exit. They record nothing: keeping the
+    // debug stacks filled would cost every evaluation and the dumps do not need them.
+    public void InStack(IOrm_Expression expr)
+    {
+    }
+
+    public void OutStack(IOrm_Expression expr)
+    {
+    }
+
+    public void InStack(Orm_Content expr)
+    {
+    }
+
+    public void OutStack(Orm_Content expr)
+    {
+    }
+
+    /// <summary>Opens a block level.</summary>
+    public void DepthAdd() => tvalues.Push([]);
+
+    /// <summary>Closes the innermost block level and removes the names defined in it.</summary>
+    public void DepthRemove()
+    {
+        foreach (var name in tvalues.Pop())
+        {
+            values.Remove(name);
+        }
+    }
+
+    /// <summary>The innermost open block level, or null when none is open; taken before a try body runs.</summary>
+    public void Record(out List<string>? depth) => depth = tvalues.Count == 0 ? null : tvalues.Peek();
+
+    /// <summary>
+    /// Closes the block levels opened since <see cref="Record"/>, after the try body or its catch has run.
+    /// The names of the blocks an exception cut short are removed too, so the frame is back at the depth it
+    /// had before the try and a loop around it can define them again. Never fails.
+    /// </summary>
+    public void Restore(List<string>? depth, IOrm_Expression? expr)
+    {
+        while (tvalues.Count > 0 && !ReferenceEquals(tvalues.Peek(), depth))
+        {
+            foreach (var name in tvalues.Pop())
+            {
+                values.Remove(name);
+            }
+        }
+        if (stackExpr is not null)
+        {
+            while (stackExpr.Count > 0 && !ReferenceEquals(stackExpr.Peek(), expr))
+            {
+                stackExpr.Pop();
+            }
+        }
+    }
+}
