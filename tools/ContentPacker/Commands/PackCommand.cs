@@ -16,7 +16,7 @@ internal sealed class PackCommand : IPackerCommand
             Console.Error.WriteLine($"usage: ContentPacker {Name} {Usage}");
             return Cli.UsageError;
         }
-        var builder = FolderPacker.Collect(args[0]);
+        var builder = BundleBuilder.FromFolder(args[0]);
         builder.WriteTo(args[1]);
         Console.WriteLine($"packed {builder.Count} assets into {args[1]}");
         return 0;

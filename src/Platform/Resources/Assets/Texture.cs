@@ -13,6 +13,8 @@ public sealed class Texture : EngineObject
 {
     private const int PlaceholderEdge = 8;
 
+    static Texture() => PlatformState.OnReset(() => Uploader = null);
+
     private byte[] _rgba;
     private ITextureUpload? _upload;
     private bool _dirty = true;

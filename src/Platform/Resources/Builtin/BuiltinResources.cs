@@ -18,6 +18,8 @@ public static partial class BuiltinResources
     private static readonly Dictionary<string, BuiltinFolder> Folders = new(StringComparer.Ordinal);
     private static string? _root;
 
+    static BuiltinResources() => PlatformState.OnReset(Reset);
+
     /// <summary>The folder of the built-in resources; tests and tools point it elsewhere.</summary>
     public static string Root
     {

@@ -15,6 +15,8 @@ public sealed partial class ResourceBundle : EngineObject, IAssetSource
     private static readonly Lock RegistryGate = new();
     private static readonly List<ResourceBundle> Loaded = [];
 
+    static ResourceBundle() => PlatformState.OnReset(() => UnloadAllBundles(unloadAllLoadedObjects: false));
+
     private readonly Lock _gate = new();
     private readonly BundleArchive _archive;
     private readonly Dictionary<string, EngineObject> _assets = new(StringComparer.Ordinal);

@@ -14,6 +14,8 @@ public static class AssetDecoders
     private static readonly Lock Gate = new();
     private static Dictionary<string, IAssetDecoder>? _byKind;
 
+    static AssetDecoders() => PlatformState.OnReset(Reset);
+
     /// <summary>Adds or replaces the decoder of <see cref="IAssetDecoder.Kind"/>.</summary>
     public static void Register(IAssetDecoder decoder)
     {

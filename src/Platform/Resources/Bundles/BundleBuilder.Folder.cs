@@ -1,15 +1,16 @@
-using Platform.Resources;
-using Platform.Resources.Bundles;
+namespace Platform.Resources.Bundles;
 
-namespace ContentPacker.Commands;
-
-/// <summary>Turns a folder into a <see cref="BundleBuilder"/>: kinds come from the registered decoders' file endings.</summary>
-public static class FolderPacker
+public sealed partial class BundleBuilder
 {
     /// <summary>Already compressed formats are stored as they are.</summary>
     private static readonly string[] StoredEndings = [".png", ".jpg", ".jpeg", ".ogg"];
 
-    public static BundleBuilder Collect(string folder)
+    /// <summary>
+    /// Every file under <paramref name="folder"/> (hidden files and folders aside), in path order. The
+    /// kind comes from the registered decoders' file endings and the asset name is the file name without
+    /// its ending; two files that would share a name are an error.
+    /// </summary>
+    public static BundleBuilder FromFolder(string folder)
     {
         var root = Path.GetFullPath(folder);
         if (!Directory.Exists(root))
