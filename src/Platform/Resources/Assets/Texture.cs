@@ -1,4 +1,5 @@
 using Platform.Diagnostics;
+using Platform.Rendering;
 using Platform.Resources.Decoding;
 using Platform.Scene;
 
@@ -72,6 +73,23 @@ public sealed class Texture : EngineObject
         _dirty = true;
     }
 
+    /// <summary>The pixel at column <paramref name="x"/> of row <paramref name="y"/> (row 0 is the top).</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = PixelIndex(x, y);
+        return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
+    }
+
+    /// <summary>Sets one pixel; call <see cref="Apply"/> when done.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = PixelIndex(x, y);
+        _rgba[i] = ToByte(color.R);
+        _rgba[i + 1] = ToByte(color.G);
+        _rgba[i + 2] = ToByte(color.B);
+        _rgba[i + 3] = ToByte(color.A);
+    }
+
     /// <summary>Marks the pixels changed, so the device copy is refreshed before the next draw.</summary>
     public void Apply() => _dirty = true;
 
@@ -101,6 +119,17 @@ public sealed class Texture : EngineObject
         _rgba = [];
         Width = Height = 0;
     }
+
+    private int PixelIndex(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width}x{Height}");
+        }
+        return (y * Width + x) * 4;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     /// <summary>A magenta and black checker board: loud enough to be noticed on screen.</summary>
     internal static DecodedImage Placeholder()

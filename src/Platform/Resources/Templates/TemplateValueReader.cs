@@ -51,9 +51,9 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
         {
             return _ => constant;
         }
-        if (value.ValueKind == JsonValueKind.Array && IsNumberStruct(type, out var numberFields))
+        if (value.ValueKind == JsonValueKind.Array && type.IsValueType)
         {
-            var numbers = ReadNumberStruct(value, type, numberFields, where);
+            var numbers = ReadNumberStruct(value, type, where);
             return _ => numbers;
         }
         if (value.ValueKind == JsonValueKind.Object)
@@ -237,28 +237,42 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
         return null;
     }
 
-    /// <summary>Structs whose public fields are all float (vectors, quaternions, colours): written as arrays.</summary>
-    private static bool IsNumberStruct(Type type, out FieldInfo[] fields)
+    /// <summary>
+    /// Structs of numbers written as arrays: those whose public fields are all float (vectors,
+    /// quaternions) take one number a field; others (colours) a constructor of float parameters.
+    /// </summary>
+    private static object ReadNumberStruct(JsonElement value, Type type, string where)
     {
-        fields = type.IsValueType
-            ? [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)]
-            : [];
-        return fields.Length > 0 && fields.All(f => f.FieldType == typeof(float) && !f.IsInitOnly);
-    }
-
-    private static object ReadNumberStruct(JsonElement value, Type type, FieldInfo[] fields, string where)
-    {
-        if (value.GetArrayLength() != fields.Length || value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+        if (value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
         {
-            throw new TemplateException($"{where}: a {type.Name} takes an array of {fields.Length} numbers");
+            throw new TemplateException($"{where}: a {type.Name} takes an array of numbers");
         }
-        var boxed = Activator.CreateInstance(type)!;
-        var i = 0;
-        foreach (var item in value.EnumerateArray())
+        var numbers = value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        FieldInfo[] fields = [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)];
+        if (fields.Length > 0 && fields.All(f => f.FieldType == typeof(float) && !f.IsInitOnly))
         {
-            fields[i++].SetValue(boxed, item.GetSingle());
+            if (numbers.Length != fields.Length)
+            {
+                throw new TemplateException($"{where}: a {type.Name} takes an array of {fields.Length} numbers");
+            }
+            var boxed = Activator.CreateInstance(type)!;
+            for (var i = 0; i < fields.Length; i++)
+            {
+                fields[i].SetValue(boxed, numbers[i]);
+            }
+            return boxed;
         }
-        return boxed;
+        foreach (var ctor in type.GetConstructors())
+        {
+            var parameters = ctor.GetParameters();
+            var required = parameters.Count(p => !p.HasDefaultValue);
+            if (parameters.All(p => p.ParameterType == typeof(float)) && numbers.Length >= required && numbers.Length <= parameters.Length)
+            {
+                var arguments = parameters.Select((p, i) => i < numbers.Length ? numbers[i] : p.DefaultValue).ToArray();
+                return ctor.Invoke(arguments);
+            }
+        }
+        throw new TemplateException($"{where}: a {type.Name} cannot be made from an array of {numbers.Length} numbers");
     }
 
     private static TemplateException Mismatch(JsonElement value, Type type, string where) =>
