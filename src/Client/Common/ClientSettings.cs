@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text.Json;
+
+/// <summary>
+/// Deployment values of the client read from "Config/client-settings.json": the game server, the key the stand-in
+/// servers send, the cipher step mask of every RPC identifier (shared with the server) and the web service addresses.
+/// The client, the tests and the stand-in servers read the same file.
+/// </summary>
+public sealed class ClientSettings
+{
+    public const string FileName = "client-settings.json";
+
+    private static ClientSettings? s_current;
+
+    public string GameHost { get; private init; } = "game.example.net";
+
+    public int GamePort { get; private init; } = 10000;
+
+    /// <summary>The 256-byte key table that stand-in game servers send in their key packet.</summary>
+    public byte[] KeyPacketKey { get; private init; } = [];
+
+    public IReadOnlyDictionary<ushort, uint> CipherMasks { get; private init; } = new Dictionary<ushort, uint>();
+
+    public ServiceAddress Gateway { get; private init; } = new("https", "gate.example.net", 9999);
+
+    public ServiceAddress Login { get; private init; } = new("http", "gate.example.net", 9999);
+
+    public ServiceAddress ServerState { get; private init; } = new("https", "gate.example.net", 9999);
+
+    public ServiceAddress Content { get; private init; } = new("http", "content.example.net", 80);
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Config", FileName);
+
+    /// <summary>The settings of this process, read once from <see cref="DefaultPath"/>.</summary>
+    public static ClientSettings Current => LazyInitializer.EnsureInitialized(ref s_current, () => Load(DefaultPath));
+
+    /// <summary>The mask registered for an identifier in the file, 0 for one it does not list.</summary>
+    public uint CipherMask(ushort rpcID) => CipherMasks.TryGetValue(rpcID, out var mask) ? mask : 0;
+
+    /// <summary>Reads a settings file; a missing or broken file is logged and gives the built-in defaults.</summary>
+    public static ClientSettings Load(string path)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        {
+            Logger.LogError("ClientSettings:Load faild:" + path + ":" + e.Message);
+            return new ClientSettings();
+        }
+    }
+
+    public static ClientSettings Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        var defaults = new ClientSettings();
+        var game = root.GetProperty("gameServer");
+        var services = root.GetProperty("services");
+        var key = Convert.FromHexString(root.GetProperty("keyPacketKey").GetString() ?? "");
+        if (key.Length != AES256KeySize)
+        {
+            throw new FormatException("keyPacketKey must hold " + AES256KeySize + " bytes, not " + key.Length);
+        }
+        return new ClientSettings
+        {
+            GameHost = game.GetProperty("host").GetString() ?? defaults.GameHost,
+            GamePort = game.GetProperty("port").GetInt32(),
+            KeyPacketKey = key,
+            CipherMasks = root.GetProperty("cipherMasks").EnumerateObject().ToDictionary(
+                static p => ushort.Parse(p.Name, CultureInfo.InvariantCulture),
+                static p => ParseMask(p.Value.GetString() ?? "")),
+            Gateway = ParseAddress(services.GetProperty("gateway")),
+            Login = ParseAddress(services.GetProperty("login")),
+            ServerState = ParseAddress(services.GetProperty("serverState")),
+            Content = ParseAddress(services.GetProperty("content")),
+        };
+    }
+
+    private const int AES256KeySize = 256;
+
+    /// <summary>Scheme, host and port of one web service of the deployment; the paths are the client's own.</summary>
+    public sealed record ServiceAddress(string scheme, string host, int port)
+    {
+        public string ToUrl(string path) => $"{scheme}://{host}:{port}{path}";
+    }
+
+    private static uint ParseMask(string text)
+        => uint.Parse(text.StartsWith("0x", StringComparison.OrdinalIgnoreCase) ? text[2..] : text, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+
+    private static ServiceAddress ParseAddress(JsonElement element)
+        => new(element.GetProperty("scheme").GetString() ?? "", element.GetProperty("host").GetString() ?? "", element.GetProperty("port").GetInt32());
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Kalmo.Math;
+
+/// <summary>
+/// One direction's adaptive Huffman model over byte symbols. Sender and receiver start from an empty tree and
+/// update it identically after every symbol, so no table travels; an unseen symbol goes out as the code of the
+/// not-yet-transmitted (NYT) leaf followed by its 8 raw bits. Bits are packed least significant first.
+/// </summary>
+public sealed class AHuffman
+{
+    public const int AH_CODE_MAX = 256;
+    public const int AH_CODE_MAX_LEN = 32;
+    public const int AH_TABLE_SIZE = 513;
+    public const uint UINT32_MAX_VALUE = uint.MaxValue;
+
+    /// <summary>The longest code emitted so far by any model of the process.</summary>
+    public static byte maxShift;
+
+    /// <summary>The output area the filter chain reuses for this model's frames.</summary>
+    public readonly byte[] m_DefaultDestData = new byte[61440];
+
+    // Tree positions as parallel arrays, position 0 the root, so the leader search can compare counts eight at a time.
+    internal readonly byte[] m_value = new byte[AH_TABLE_SIZE];
+    internal readonly uint[] m_count = new uint[AH_TABLE_SIZE];
+    internal readonly ushort[] m_left = new ushort[AH_TABLE_SIZE];
+    internal readonly ushort[] m_right = new ushort[AH_TABLE_SIZE];
+    internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
+    internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
+    internal ushort m_NYT;
+
+    /// <summary>Codes inData[0..inSize) into outData, which may receive outSize bytes; outSize becomes the bytes produced.</summary>
+    public bool Encode(byte[] inData, ushort inSize, ref byte[] outData, ref ushort outSize)
+    {
+        if (!Encode(inData.AsSpan(0, inSize), outData.AsSpan(0, System.Math.Min(outSize, outData.Length)), out var written))
+        {
+            return false;
+        }
+        outSize = (ushort)written;
+        return true;
+    }
+
+    /// <summary>Decodes inSize code bytes into at most outSize symbols; outSize becomes the symbols produced, also on failure.</summary>
+    public bool Decode(byte[] inData, ushort inSize, ref byte[] outData, ref ushort outSize)
+    {
+        var ok = Decode(inData.AsSpan(0, inSize), outData.AsSpan(0, System.Math.Min(outSize, outData.Length)), out var produced);
+        outSize = (ushort)produced;
+        return ok;
+    }
+
+    internal bool Encode(ReadOnlySpan<byte> input, Span<byte> output, out int written)
+    {
+        var room = output.Length;
+        written = 0;
+        ulong acc = 0;
+        var pending = 0;
+        long bits = 0;
+        var j = 0;
+        foreach (var s in input)
+        {
+            int current = m_indice[s];
+            var isNew = current == 0;
+            if (isNew)
+            {
+                current = m_NYT;
+            }
+            if (current != 0)
+            {
+                var code = CodeOf(current, out var length);
+                acc |= code << pending;
+                pending += length;
+                bits += length;
+                if ((bits >> 3) >= room)
+                {
+                    return false;
+                }
+            }
+            if (isNew)
+            {
+                if (((bits + 8) >> 3) >= room)
+                {
+                    return false;
+                }
+                acc |= (ulong)s << pending;
+                pending += 8;
+                bits += 8;
+            }
+            while (pending >= 8)
+            {
+                output[j++] = (byte)acc;
+                acc >>= 8;
+                pending -= 8;
+            }
+            if (!UpdateTree(s, current))
+            {
+                return false;
+            }
+        }
+        if (pending != 0)
+        {
+            // The fill is a prefix of the NYT code, so the decoder can never read it as a symbol.
+            var fill = m_NYT == 0 ? 0UL : CodeOf(m_NYT, out _);
+            acc |= fill << pending;
+            output[j++] = (byte)acc;
+        }
+        written = j;
+        return true;
+    }
+
+    internal bool Decode(ReadOnlySpan<byte> input, Span<byte> output, out int produced)
+    {
+        produced = 0;
+        long total = (long)input.Length * 8;
+        long t = 0;
+        ulong window = 0;
+        var held = 0;
+        var next = 0;
+        while (t < total)
+        {
+            var pos = 0;
+            while (m_left[pos] != 0)
+            {
+                if (t == total)
+                {
+                    return true;
+                }
+                if (held == 0)
+                {
+                    Refill(input, ref window, ref held, ref next);
+                }
+                var child = (window & 1) != 0 ? m_right[pos] : m_left[pos];
+                window >>= 1;
+                held--;
+                t++;
+                if (child == 0)
+                {
+                    Logger.LogInfo("Decode Error: code " + input[(int)((t - 1) >> 3)] + "not found");
+                    return false;
+                }
+                pos = child;
+            }
+            byte symbol;
+            if (pos == m_NYT)
+            {
+                if (t + 8 > total)
+                {
+                    return true;
+                }
+                if (held < 8)
+                {
+                    Refill(input, ref window, ref held, ref next);
+                }
+                symbol = (byte)window;
+                window >>= 8;
+                held -= 8;
+                t += 8;
+            }
+            else
+            {
+                symbol = m_value[pos];
+            }
+            if (produced >= output.Length)
+            {
+                return false;
+            }
+            output[produced++] = symbol;
+            if (!UpdateTree(symbol, pos))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Refill(ReadOnlySpan<byte> input, ref ulong window, ref int held, ref int next)
+    {
+        while (held <= 56 && next < input.Length)
+        {
+            window |= (ulong)input[next++] << held;
+            held += 8;
+        }
+    }
+
+    // The code of a position, root edge in the lowest bit; a right edge is 1.
+    private ulong CodeOf(int position, out int length)
+    {
+        ulong code = 0;
+        length = 0;
+        while (position != 0)
+        {
+            int parent = m_parent[position];
+            code = (code << 1) | (m_right[parent] == position ? 1UL : 0UL);
+            position = parent;
+            if (++length > AH_CODE_MAX_LEN + 1)
+            {
+                throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+            }
+        }
+        if (length > maxShift)
+        {
+            maxShift = (byte)length;
+        }
+        return code;
+    }
+
+    /// <summary>Adds one occurrence of tempValue, whose leaf is at current (the NYT position for a new symbol).</summary>
+    private bool UpdateTree(byte tempValue, int current)
+    {
+        var a = current;
+        if (current == m_NYT)
+        {
+            if (current >= 511)
+            {
+                Logger.LogInfo("Update Error: NYT" + m_NYT + "reach maximum");
+                return false;
+            }
+            int leaf = a + 1, nyt = a + 2;
+            SetLeaf(leaf, tempValue, 1, a);
+            SetLeaf(nyt, 0, 0, a);
+            m_indice[tempValue] = (ushort)leaf;
+            m_right[a] = (ushort)leaf;
+            m_left[a] = (ushort)nyt;
+            m_NYT = (ushort)nyt;
+        }
+        while (a != 0)
+        {
+            if (m_count[a] != 0 && a != 1)
+            {
+                var leader = FindLeader(a);
+                if (leader != a && leader != m_parent[a])
+                {
+                    Exchange(a, leader);
+                    a = leader;
+                }
+            }
+            m_count[a]++;
+            a = m_parent[a];
+        }
+        if (++m_count[0] == UINT32_MAX_VALUE)
+        {
+            Logger.LogInfo("Tree Count Half!");
+            for (var i = 0; i < m_NYT; i++)
+            {
+                m_count[i] >>= 2;
+            }
+        }
+        return true;
+    }
+
+    private void SetLeaf(int position, byte value, uint count, int parent)
+    {
+        m_value[position] = value;
+        m_count[position] = count;
+        m_left[position] = 0;
+        m_right[position] = 0;
+        m_parent[position] = (ushort)parent;
+    }
+
+    // The lowest position reached by scanning down from a-1 while counts stay at most count(a); the root never leads.
+    private int FindLeader(int a)
+    {
+        var weight = m_count[a];
+        var p = a - 1;
+        if (m_count[p] > weight)
+        {
+            return a;
+        }
+        p--;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+            var limit = Vector256.Create(weight);
+            while (p >= 8)
+            {
+                var greater = Vector256.GreaterThan(Vector256.LoadUnsafe(ref counts, (nuint)(p - 7)), limit).ExtractMostSignificantBits();
+                if (greater != 0)
+                {
+                    return p - 7 + (31 - BitOperations.LeadingZeroCount(greater)) + 1;
+                }
+                p -= 8;
+            }
+        }
+        for (; p >= 1; p--)
+        {
+            if (m_count[p] > weight)
+            {
+                return p + 1;
+            }
+        }
+        return 1;
+    }
+
+    // Swaps the subtrees at two positions; each position keeps its own count and parent.
+    private void Exchange(int a, int c)
+    {
+        (m_value[a], m_value[c]) = (m_value[c], m_value[a]);
+        (m_left[a], m_left[c]) = (m_left[c], m_left[a]);
+        (m_right[a], m_right[c]) = (m_right[c], m_right[a]);
+        Adopt(a);
+        Adopt(c);
+    }
+
+    private void Adopt(int position)
+    {
+        if (m_left[position] != 0)
+        {
+            m_parent[m_left[position]] = (ushort)position;
+            m_parent[m_right[position]] = (ushort)position;
+        }
+        else
+        {
+            m_indice[m_value[position]] = (ushort)position;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using System.IO.Hashing;
+
+namespace Kalmo.Math;
+
+/// <summary>The CRC-32 (ISO-HDLC: reflected, polynomial 0xEDB88320, all-ones start and final XOR) that guards every frame.</summary>
+public static class CRC
+{
+    /// <summary>CRC-32 of btStruct[startIndex] up to btStruct[size - 1]; size is the end index, not a count.</summary>
+    public static uint CRC32(byte[] btStruct, int startIndex, int size)
+        => startIndex < size ? CRC32(btStruct.AsSpan(startIndex, size - startIndex)) : 0;
+
+    internal static uint CRC32(ReadOnlySpan<byte> bytes) => Crc32.HashToUInt32(bytes);
+}
