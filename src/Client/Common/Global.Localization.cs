@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Kalmo.Math;
 
 public partial class Global
 {
@@ -11,6 +12,9 @@ public partial class Global
     public static Dictionary<string, string> mObfuscationGetSetFloats = [];
     public static Dictionary<string, string> mObfuscationGetSetMapInts = [];
     public static Dictionary<string, string> mObfuscationGetSetMapTimes = [];
+
+    /// <summary>The step mask of every section of the alias data file, shared with the tool that writes the file.</summary>
+    internal static uint AliasDataMask = 0x5A3C96E1;
 
     /// <summary>The localisation table, keyed by "MSG_KEY"; none until initialised.</summary>
     public DynCsv? gLocalization;
@@ -69,7 +73,7 @@ public partial class Global
         var data = ResourceManager.LoadScriptBundleBytes(AliasDataFile.AssetName);
         if (data != null)
         {
-            AliasDataFile.Read(data, (section, length) => section, maps);
+            AliasDataFile.Read(data, static (section, length) => AES2.Decrypt(section, length, AliasDataMask), maps);
         }
     }
 

@@ -107,4 +107,41 @@ public class ToolsTests : ShellTestBase
         Assert.Equal(0, ContentPacker.Cli.Run(["check-csv", good], TextWriter.Null, TextWriter.Null));
         Assert.Equal(1, ContentPacker.Cli.Run(["check-csv", good, bad], TextWriter.Null, TextWriter.Null));
     }
+
+    [Theory]
+    [InlineData(0x5A3C96E1u)]
+    [InlineData(0u)]
+    [InlineData(0xFFFFFFFFu)]
+    public void AliasDataFileDeciphersIntoEachKindsTable(uint mask)
+    {
+        string[] sections =
+        [
+            "MSG_STORED=MSG_USED\nMSG_B=MSG_C", "i=int", "", "s=str", "b=bool", "f=float", "mi=mapint", "mt=maptime\n中=文",
+        ];
+        var data = AliasDataWriter.Write(sections, mask);
+        Assert.NotEqual(Encoding.UTF8.GetBytes(string.Concat(sections)), data[32..]);
+        var maps = AliasMaps;
+        AliasDataFile.Read(data, (section, length) => Kalmo.Math.AES2.Decrypt(section, length, mask), maps);
+        Assert.Equal("MSG_STORED", Global.ResolveMsgAlias("MSG_USED"));
+        Assert.Equal("MSG_B", Global.ResolveMsgAlias("MSG_C"));
+        Assert.Equal("i", Global.ResolveIntAlias("int"));
+        Assert.Empty(Global.mObfuscationGetSetObjects);
+        Assert.Equal("s", Global.ResolveStringAlias("str"));
+        Assert.Equal("b", Global.ResolveBoolAlias("bool"));
+        Assert.Equal("f", Global.ResolveFloatAlias("float"));
+        Assert.Equal("mi", Global.ResolveMapIntAlias("mapint"));
+        Assert.Equal("中", Global.ResolveMapTimeAlias("文"));
+    }
+
+    [Fact]
+    public void AliasDataCommandWritesTheDefaultMask()
+    {
+        var ints = Path.Combine(_dir, "ints.txt");
+        var output = Path.Combine(_dir, "_D__s.bytes");
+        File.WriteAllText(ints, "stored=used\n");
+        string[] args = ["alias-data", output, "-", ints, "-", "-", "-", "-", "-", "-"];
+        Assert.Equal(0, ContentPacker.Cli.Run(args, TextWriter.Null, TextWriter.Null));
+        AliasDataFile.Read(File.ReadAllBytes(output), (s, l) => Kalmo.Math.AES2.Decrypt(s, l, Global.AliasDataMask), AliasMaps);
+        Assert.Equal("stored", Global.ResolveIntAlias("used"));
+    }
 }
