@@ -10,7 +10,15 @@ public partial class DynCsv
         }
     }
 
-    internal void ReadText(string fileName, string text, string keyName, string keyName2, string keyName3, string keyName4)
+    /// <summary>A table read from text that is already at hand (tools, tests, benchmarks).</summary>
+    internal static DynCsv FromText(string fileName, string text, string keyName, string keyName2, string keyName3, string keyName4)
+    {
+        var table = new DynCsv();
+        table.ReadText(fileName, text, keyName, keyName2, keyName3, keyName4);
+        return table;
+    }
+
+    private void ReadText(string fileName, string text, string keyName, string keyName2, string keyName3, string keyName4)
     {
         var lines = new LineReader(text);
         if (!lines.TryRead(out var header))

@@ -17,6 +17,10 @@ public partial class DynCsv
     public int mKeyIndex3;
     public int mKeyIndex4;
 
+    private DynCsv()
+    {
+    }
+
     public DynCsv(string fileName, string keyName)
         : this(fileName, keyName, keyName, keyName, keyName)
     {

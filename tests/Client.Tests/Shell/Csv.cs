@@ -9,8 +9,6 @@ internal static class Csv
         key2 ??= key1;
         key3 ??= key2;
         key4 ??= key3;
-        var table = new DynCsv("test", key1, key2, key3, key4);
-        table.ReadText("test", text, key1, key2, key3, key4);
-        return table;
+        return DynCsv.FromText("test", text, key1, key2, key3, key4);
     }
 }
