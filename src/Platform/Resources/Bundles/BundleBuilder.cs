@@ -6,7 +6,7 @@ namespace Platform.Resources.Bundles;
 /// Builds a bundle file: assets are added one by one and written as a zip archive with its manifest.
 /// Used by the content packer and by tests that need bundles of their own.
 /// </summary>
-public sealed class BundleBuilder
+public sealed partial class BundleBuilder
 {
     private readonly List<(BundleManifestEntry Entry, Func<Stream> Open, bool Compress)> _assets = [];
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
