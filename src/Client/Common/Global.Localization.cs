@@ -1,0 +1,81 @@
+using System.Buffers.Binary;
+using Kalmo.Math;
+
+public partial class Global
+{
+    // Used name -> stored name, one table per kind of key; filled by the alias loader, read-only afterwards.
+    public static Dictionary<string, string> mObfuscationMsgs = [];
+    public static Dictionary<string, string> mObfuscationGetSetInts = [];
+    public static Dictionary<string, string> mObfuscationGetSetObjects = [];
+    public static Dictionary<string, string> mObfuscationGetSetStrings = [];
+    public static Dictionary<string, string> mObfuscationGetSetBools = [];
+    public static Dictionary<string, string> mObfuscationGetSetFloats = [];
+    public static Dictionary<string, string> mObfuscationGetSetMapInts = [];
+    public static Dictionary<string, string> mObfuscationGetSetMapTimes = [];
+
+    /// <summary>The step mask of every section of the alias data file, shared with the tool that writes the file.</summary>
+    internal static uint AliasDataMask = 0x5A3C96E1;
+
+    /// <summary>The localisation table, keyed by "MSG_KEY"; none until initialised.</summary>
+    public DynCsv? gLocalization;
+
+    public static string ResolveMsgAlias(string strSrc) => Resolve(mObfuscationMsgs, strSrc);
+
+    public static string ResolveIntAlias(string strSrc) => Resolve(mObfuscationGetSetInts, strSrc);
+
+    public static string ResolveObjectAlias(string strSrc) => Resolve(mObfuscationGetSetObjects, strSrc);
+
+    public static string ResolveStringAlias(string strSrc) => Resolve(mObfuscationGetSetStrings, strSrc);
+
+    public static string ResolveBoolAlias(string strSrc) => Resolve(mObfuscationGetSetBools, strSrc);
+
+    public static string ResolveFloatAlias(string strSrc) => Resolve(mObfuscationGetSetFloats, strSrc);
+
+    public static string ResolveMapIntAlias(string strSrc) => Resolve(mObfuscationGetSetMapInts, strSrc);
+
+    public static string ResolveMapTimeAlias(string strSrc) => Resolve(mObfuscationGetSetMapTimes, strSrc);
+
+    /// <summary>The little-endian 32-bit integer at <paramref name="index"/>.</summary>
+    public static int byte2int(byte[] values, int index) => BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(index));
+
+    /// <summary>Loads the localisation table and the constants table.</summary>
+    public void Initialize()
+    {
+        gLocalization = new DynCsv("ST_Localization", "MSG_KEY");
+        gConstValue = new DynCsv("ST_ValueConst", "name");
+    }
+
+    /// <summary>The player's text for a "MSG_" key; a key without text shows itself (after its alias).</summary>
+    public string Localize(string key)
+    {
+        key = ResolveMsgAlias(key);
+        if (gLocalization == null)
+        {
+            Initialize();
+        }
+        var text = gLocalization!.GetCell(key, "MSG_CONTENT");
+        return text.Length == 0 ? key : text.Replace('，', ',');
+    }
+
+    /// <summary>Replaces the localisation table and reloads every alias table from the script bundle's data file.</summary>
+    public void LoadLocalizationAndAliases(string fileName)
+    {
+        gLocalization = new DynCsv(fileName, "MSG_KEY");
+        Dictionary<string, string>[] maps =
+        [
+            mObfuscationMsgs, mObfuscationGetSetInts, mObfuscationGetSetObjects, mObfuscationGetSetStrings,
+            mObfuscationGetSetBools, mObfuscationGetSetFloats, mObfuscationGetSetMapInts, mObfuscationGetSetMapTimes,
+        ];
+        foreach (var map in maps)
+        {
+            map.Clear();
+        }
+        var data = ResourceManager.LoadScriptBundleBytes(AliasDataFile.AssetName);
+        if (data != null)
+        {
+            AliasDataFile.Read(data, static (section, length) => AES2.Decrypt(section, length, AliasDataMask), maps);
+        }
+    }
+
+    private static string Resolve(Dictionary<string, string> map, string key) => map.TryGetValue(key, out var stored) ? stored : key;
+}

@@ -1,0 +1,25 @@
+namespace ContentPacker.Shell;
+
+/// <summary>Writes the alias data file from eight text files of "stored=used" lines.</summary>
+internal sealed class AliasDataCommand : IPackerCommand
+{
+    private static readonly Dictionary<string, int> Options = new() { ["--mask"] = 1 };
+
+    public string Name => "alias-data";
+
+    public string Usage =>
+        "<out> <msgs> <ints> <objects> <strings> <bools> <floats> <mapints> <maptimes> [--mask <hex>]  (\"-\" for an empty section)";
+
+    public int Run(string[] args)
+    {
+        var parsed = CommandArgs.Parse(args, Options);
+        if (parsed.Positional.Count != 1 + AliasDataFile.SectionCount)
+        {
+            throw new ArgumentException("usage: alias-data " + Usage);
+        }
+        var mask = parsed.Option("--mask") is { } m ? (uint)CommandArgs.ParseInt(m[0], "--mask") : Global.AliasDataMask;
+        var sections = parsed.Positional.Skip(1).Select(path => path == "-" ? "" : File.ReadAllText(path)).ToList();
+        File.WriteAllBytes(parsed.Positional[0], AliasDataWriter.Write(sections, mask));
+        return 0;
+    }
+}
