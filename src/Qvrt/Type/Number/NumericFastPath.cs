@@ -14,6 +14,7 @@ namespace Nusk;
 internal static class NumericFastPath
 {
     private static readonly UInt128 MaxMagnitude = ulong.MaxValue;
+    private static readonly QvType IntHandle = QvType.Of<int>();
 
     public static bool TryConvertTo<T>(object? src, QvType? targetType, out object? result)
     {
@@ -39,7 +40,17 @@ internal static class NumericFastPath
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryMath2Value<T>(char opCode, object? left, Orm_Content.Value right, out object? result, out QvType? returntype)
+    {
+        if (typeof(T) == typeof(int) && left is int a32 && right.value is int b32 && ReferenceEquals(right.type, IntHandle))
+        {
+            return TryIntMath2Value(opCode, a32, b32, out result, out returntype);
+        }
+        return TryIntegerMath2Value<T>(opCode, left, right, out result, out returntype);
+    }
+
+    private static bool TryIntegerMath2Value<T>(char opCode, object? left, Orm_Content.Value right, out object? result, out QvType? returntype)
     {
         result = null;
         returntype = null;
@@ -79,6 +90,30 @@ internal static class NumericFastPath
             logictoken.not_equal => a != b,
             _ => null,
         };
+        return true;
+    }
+
+    /// <summary>The most common case, int with int, in 64 bits: every int result is exact there, and int.MinValue / -1 overflows the range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryIntMath2Value(char opCode, int a, int b, out object? result, out QvType? returntype)
+    {
+        result = null;
+        returntype = null;
+        long value;
+        switch (opCode)
+        {
+            case '+': value = (long)a + b; break;
+            case '-': value = (long)a - b; break;
+            case '*': value = (long)a * b; break;
+            case '/' when b != 0: value = (long)a / b; break;
+            case '%' when b != 0: value = (long)a % b; break;
+            default: return true;
+        }
+        if (value is >= int.MinValue and <= int.MaxValue)
+        {
+            result = (int)value;
+            returntype = IntHandle;
+        }
         return true;
     }
 
