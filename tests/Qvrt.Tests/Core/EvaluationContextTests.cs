@@ -109,10 +109,9 @@ public class EvaluationContextTests
     [Fact]
     public void SetOfAnUnknownNameListsTheClassMembers()
     {
-        var hero = HeroWithMembers(out var stype);
+        HeroWithMembers(out var stype);
         var frame = new Orm_Content(env) { CallType = stype, CallThis = (SInstance)stype.New(new Orm_Content(env), null).value! };
         Assert.Equal("值没有定义过z,Hero\nhp,mp,count,", Fails(() => frame.Set("z", 1)).Message);
-        Assert.NotNull(hero);
     }
 
     [Fact]
@@ -312,13 +311,12 @@ public class EvaluationContextTests
         Assert.Same(node, debug.stackExpr.Peek());
     }
 
-    private Orm_Type_Class HeroWithMembers(out SType stype)
+    private void HeroWithMembers(out SType stype)
     {
         var hero = env.DefineClass("Hero");
         stype = (SType)hero.function;
         stype.members["hp"] = new SType.Member { type = env.Int };
         stype.members["mp"] = new SType.Member { type = env.Int };
         stype.members["count"] = new SType.Member { type = env.Int, bStatic = true };
-        return hero;
     }
 }

@@ -42,10 +42,20 @@ internal sealed class TestEnvironment : IOrm_Environment
         }
     }
 
-    public IOrm_Type GetType(QvType? type) =>
-        type is null ? typess["null"]
-        : types.TryGetValue(type, out var found) ? found
-        : throw new InvalidOperationException("unregistered handle in the test environment: " + type);
+    /// <summary>As the real environment, an unregistered host handle gets a plain binding on the spot.</summary>
+    public IOrm_Type GetType(QvType? type)
+    {
+        if (type is null)
+        {
+            return typess["null"];
+        }
+        if (!types.TryGetValue(type, out var found))
+        {
+            found = new TestHostType(type.type ?? throw new InvalidOperationException("unregistered script class " + type.Name));
+            RegType(found);
+        }
+        return found;
+    }
 
     public IOrm_Type? GetTypeByKeyword(string keyword) => GetTypeByKeywordQuiet(keyword);
 

@@ -48,22 +48,26 @@ internal sealed class TestFloatType : TestNumberType<float>
     public override string keyword => "float";
 }
 
-/// <summary>The root object type: every value converts to it unchanged.</summary>
-internal sealed class TestObjectType : IOrm_Type
+/// <summary>The root object type.</summary>
+internal sealed class TestObjectType() : TestHostType(typeof(object), "object");
+
+/// <summary>A plain host type: values convert to the types they are assignable to, unchanged.</summary>
+internal class TestHostType(Type hostType, string? keyword = null) : IOrm_Type
 {
-    public string keyword => "object";
+    public string keyword { get; } = keyword ?? hostType.FullName!;
 
-    public string _namespace => "System";
+    public string _namespace => hostType.Namespace ?? "";
 
-    public QvType type => QvType.Of<object>();
+    public QvType type => QvType.Of(hostType);
 
     public object? DefValue => null;
 
     public IOrm_TypeFunction? function => null;
 
-    public IOrm_Value MakeValue(object? value) => new Orm_Value_Object(typeof(object)) { value_value = value };
+    public IOrm_Value MakeValue(object? value) => new Orm_Value_Object(hostType) { value_value = value };
 
-    public object? ConvertTo(Orm_Content env, object? src, QvType? targetType) => targetType?.type == typeof(object) ? src : null;
+    public object? ConvertTo(Orm_Content env, object? src, QvType? targetType) =>
+        targetType?.type is { } target && target.IsInstanceOfType(src) ? src : null;
 
     public object? Math2Value(Orm_Content env, char code, object? left, Orm_Content.Value right, out QvType? returntype) =>
         throw new NotImplementedException();

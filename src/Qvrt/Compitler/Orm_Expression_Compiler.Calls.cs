@@ -1,0 +1,151 @@
+namespace Nusk;
+
+// Calls by name, object and array creation, and lambdas.
+public partial class Orm_Expression_Compiler
+{
+    public Orm_Expression_Function? Compiler_Expression_Function(List<Token> tlist, IOrm_Environment content, int pos, int posend)
+    {
+        if (!IsPunct(tlist, pos + 1, "("))
+        {
+            return null;
+        }
+        var node = new Orm_Expression_Function(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend))
+        {
+            funcname = tlist[pos].text,
+        };
+        CompileArguments(tlist, content, pos + 2, posend, node, true);
+        return node;
+    }
+
+    /// <summary>Arguments cut at their top-level commas; one that does not compile is left out (it has logged).</summary>
+    private void CompileArguments(List<Token> tlist, IOrm_Environment content, int s, int posend, Orm_Expression_Node node,
+        bool stretchSpan)
+    {
+        var e = FindCodeAnyInFunc(tlist, ref s, out _);
+        while (true)
+        {
+            if (Compiler_Expression(tlist, content, s, e, out var arg) && arg is not null)
+            {
+                node.listParam!.Add(arg);
+                if (stretchSpan)
+                {
+                    node.tokenEnd = e;
+                    node.lineEnd = LineAt(tlist, e);
+                }
+            }
+            s = e + 2;
+            e = FindCodeAnyInFunc(tlist, ref s, out _);
+            if (!(e < posend && e >= s))
+            {
+                return;
+            }
+        }
+    }
+
+    public IOrm_Expression? Compiler_Expression_FunctionNew(List<Token> tlist, IOrm_Environment content, int pos, int posend)
+    {
+        int lb = LineAt(tlist, pos), le = LineAt(tlist, posend);
+        var name = tlist[pos + 1].text;
+        if (IsPunct(tlist, pos + 2, "("))
+        {
+            var type = content.GetTypeByKeyword(name);
+            if (type is null)
+            {
+                return null;
+            }
+            var node = new Orm_Expression_FunctionNew(pos, posend, lb, le) { type = type };
+            CompileArguments(tlist, content, pos + 3, posend, node, false);
+            return node;
+        }
+        if (!IsPunct(tlist, pos + 2, "["))
+        {
+            return null;
+        }
+        var arrayType = content.GetTypeByKeyword(name + "[]");
+        if (arrayType is null)
+        {
+            return null;
+        }
+        var array = new Orm_Expression_FunctionNewArray(pos, posend, lb, le) { type = arrayType };
+        IOrm_Expression? length = null;
+        int n;
+        if (IsPunct(tlist, pos + 3, "]"))
+        {
+            n = pos + 4;
+        }
+        else
+        {
+            var s = pos + 3;
+            var e = FindCodeAny(tlist, ref s, out _);
+            if (!Compiler_Expression(tlist, content, s, e, out length) || length is null)
+            {
+                throw new Exception("数组数量无法识别:" + tlist[pos].ToString() + tlist[pos].SourcePos());
+            }
+            n = e + 2;
+        }
+        array.listParam.Add(length!); // an empty entry: the length is the number of elements
+        if (IsPunct(tlist, n, "{"))
+        {
+            var s = n + 1;
+            do
+            {
+                var e = FindCodeAny(tlist, ref s, out _);
+                if (Compiler_Expression(tlist, content, s, e, out var element) && element is not null)
+                {
+                    array.listParam.Add(element);
+                }
+                if (!IsText(tlist, e + 1, ","))
+                {
+                    break;
+                }
+                s = e + 2;
+            }
+            while (s < posend);
+        }
+        return array;
+    }
+
+    /// <summary>
+    /// (params) => body. A single bare name may stand without brackets (x => x == null), since
+    /// "=>" binds looser than every operator but assignment.
+    /// </summary>
+    public IOrm_Expression? Compiler_Expression_Lambda(List<Token> tlist, IOrm_Environment content, int pos, int posend)
+    {
+        var f = pos;
+        var c = FindCodeAny(tlist, ref f, out var depstyle);
+        var parameters = new Orm_Expression_Block(f, c, LineAt(tlist, f), LineAt(tlist, c));
+        if (depstyle == 1)
+        {
+            for (var s = f + 1; s <= c;)
+            {
+                var e = FindCodeAny(tlist, ref s, out _);
+                if (!Compiler_Expression(tlist, content, s, e, out var parameter))
+                {
+                    break;
+                }
+                parameters.listParam.Add(parameter!); // an empty entry fails when the lambda value is made
+                s = e + 2;
+            }
+        }
+        else if (IsKind(tlist, f, TokenType.IDENTIFIER) && IsPunct(tlist, f + 1, "=>"))
+        {
+            c = f;
+            parameters = new Orm_Expression_Block(f, f, LineAt(tlist, f), LineAt(tlist, f));
+            parameters.listParam.Add(new Orm_Expression_GetValue(f, f, LineAt(tlist, f), LineAt(tlist, f)) { value_name = tlist[f].text });
+        }
+        else
+        {
+            return null;
+        }
+        var bodyStart = c + 2;
+        var bodyEnd = Math.Min(FindCodeAny(tlist, ref bodyStart, out _), posend);
+        if (!Compiler_Expression_Block(tlist, content, bodyStart, bodyEnd, out var body))
+        {
+            return null;
+        }
+        var lambda = new Orm_Expression_Lambda(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend));
+        lambda.listParam.Add(parameters);
+        lambda.listParam.Add(body!);
+        return lambda;
+    }
+}

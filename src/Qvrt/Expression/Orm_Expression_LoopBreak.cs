@@ -1,0 +1,17 @@
+namespace Nusk;
+
+/// <summary>break: a record carrying marker 2.</summary>
+public sealed class Orm_Expression_LoopBreak(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+{
+    public override List<IOrm_Expression>? listParam => null;
+
+    public override Orm_Content.Value ComputeValue(Orm_Content content)
+    {
+        content.InStack(this);
+        content.OutStack(this);
+        return new Orm_Content.Value { breakBlock = 2 };
+    }
+
+    public override string ToString() => "break;";
+}

@@ -1,0 +1,26 @@
+namespace Nusk;
+
+/// <summary>return, with or without a value: a record carrying marker 10.</summary>
+public sealed class Orm_Expression_LoopReturn(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+{
+    public const int Marker = 10;
+
+    public override List<IOrm_Expression> listParam { get; } = [];
+
+    public override Orm_Content.Value ComputeValue(Orm_Content content)
+    {
+        content.InStack(this);
+        var result = new Orm_Content.Value(QvType.Of(typeof(void)), null) { breakBlock = Marker };
+        if (listParam is [{ } value, ..])
+        {
+            var record = Operand(content, value);
+            result.type = record.type;
+            result.value = record.value;
+        }
+        content.OutStack(this);
+        return result;
+    }
+
+    public override string ToString() => "return|";
+}

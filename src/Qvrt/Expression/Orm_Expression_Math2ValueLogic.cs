@@ -1,0 +1,44 @@
+namespace Nusk;
+
+/// <summary>Comparisons. Two bools compare by value here; the null value compares by identity.</summary>
+public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+{
+    public logictoken mathop;
+
+    public override List<IOrm_Expression> listParam { get; } = [];
+
+    public override Orm_Content.Value ComputeValue(Orm_Content content)
+    {
+        content.InStack(this);
+        var result = new Orm_Content.Value(QvType.Of<bool>(), null);
+        var left = Operand(content, 0);
+        var right = Operand(content, 1);
+        if (left.type is not null && right.type is not null)
+        {
+            var boolType = QvType.Of<bool>();
+            if (left.type == boolType && right.type == boolType)
+            {
+                result.value = mathop switch
+                {
+                    logictoken.equal => Equals(left.value, right.value),
+                    logictoken.not_equal => !Equals(left.value, right.value),
+                    _ => throw new Exception("bool 不支持此运算符"),
+                };
+            }
+            else
+            {
+                result.value = TypeOf(content, left).MathLogic(content, mathop, left.value, right);
+            }
+        }
+        else if (mathop is logictoken.equal or logictoken.not_equal)
+        {
+            // An ordering comparison with null leaves the value empty; it fails where a bool is needed.
+            result.value = ReferenceEquals(left.value, right.value) == (mathop == logictoken.equal);
+        }
+        content.OutStack(this);
+        return result;
+    }
+
+    public override string ToString() => "Math2ValueLogic|a" + mathop + "b";
+}

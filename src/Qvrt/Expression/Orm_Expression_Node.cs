@@ -1,0 +1,60 @@
+namespace Nusk;
+
+/// <summary>
+/// What every compiled node shares: its token and line span, its children, and the helpers by
+/// which nodes evaluate operands and find the type of a record.
+/// </summary>
+public abstract class Orm_Expression_Node : IOrm_Expression
+{
+    protected Orm_Expression_Node(int tbegin, int tend, int lbegin, int lend)
+    {
+        tokenBegin = tbegin;
+        tokenEnd = tend;
+        lineBegin = lbegin;
+        lineEnd = lend;
+    }
+
+    /// <summary>The children in evaluation order; null for nodes that have none. An entry may be empty.</summary>
+    public abstract List<IOrm_Expression>? listParam { get; }
+
+    public int tokenBegin { get; set; }
+
+    public int tokenEnd { get; set; }
+
+    public int lineBegin { get; set; }
+
+    public int lineEnd { get; set; }
+
+    public abstract Orm_Content.Value? ComputeValue(Orm_Content content);
+
+    /// <summary>The environment's type object for a record's handle (the null type without one).</summary>
+    protected static IOrm_Type TypeOf(Orm_Content content, Orm_Content.Value record) =>
+        content.environment.GetType(record.type);
+
+    /// <summary>Evaluates child <paramref name="index"/>, which must give a record.</summary>
+    internal Orm_Content.Value Operand(Orm_Content content, int index) => Operand(content, listParam![index]);
+
+    internal Orm_Content.Value Operand(Orm_Content content, IOrm_Expression child) =>
+        child.ComputeValue(content) ?? throw new Exception("表达式没有值:" + child + ":" + this);
+
+    /// <summary>The target of a member or indexer node: a record, or the error naming both nodes.</summary>
+    internal Orm_Content.Value Target(Orm_Content content) =>
+        listParam![0].ComputeValue(content) ?? throw new Exception("调用空对象的方法:" + listParam[0] + ":" + this);
+
+    /// <summary>The argument records of the children from <paramref name="first"/> on, in order.</summary>
+    protected List<Orm_Content.Value> Arguments(Orm_Content content, int first)
+    {
+        var children = listParam!;
+        var args = new List<Orm_Content.Value>(children.Count - first);
+        for (var i = first; i < children.Count; i++)
+        {
+            if (children[i] is { } child)
+            {
+                args.Add(Operand(content, child));
+            }
+        }
+        return args;
+    }
+
+    protected static bool AsBool(object? value) => value is bool b ? b : throw new InvalidCastException();
+}

@@ -1,0 +1,27 @@
+namespace Nusk;
+
+/// <summary>x++ and x-- on a name; both give the value after the step.</summary>
+public sealed class Orm_Expression_SelfOp(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+{
+    public string value_name = "";
+
+    /// <summary>'+' for ++, '-' for --.</summary>
+    public char mathop;
+
+    public override List<IOrm_Expression>? listParam => null;
+
+    public override Orm_Content.Value ComputeValue(Orm_Content content)
+    {
+        content.InStack(this);
+        var record = content.Get(value_name);
+        var type = TypeOf(content, record);
+        var stepped = type.Math2Value(content, mathop, record.value, Orm_Content.Value.One, out _);
+        content.Set(value_name, type.ConvertTo(content, stepped, record.type));
+        var result = content.Get(value_name);
+        content.OutStack(this);
+        return result;
+    }
+
+    public override string ToString() => "MathSelfOp|" + value_name + mathop;
+}

@@ -1,0 +1,42 @@
+namespace Nusk;
+
+/// <summary>name = value, converted to the variable's or member's type unless that is var.</summary>
+public sealed class Orm_Expression_SetValue(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+{
+    public string value_name = "";
+
+    public override List<IOrm_Expression> listParam { get; } = [];
+
+    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    {
+        content.InStack(this);
+        var record = Operand(content, 0);
+        var value = record.value;
+        var target = TargetType(content);
+        if (target is not null && target != Orm_Type_Var.varHandle && target != record.type)
+        {
+            value = content.environment.GetType(record.type).ConvertTo(content, value, target);
+        }
+        content.Set(value_name, value);
+        content.OutStack(this);
+        return null;
+    }
+
+    private QvType? TargetType(Orm_Content content)
+    {
+        if (content.values.TryGetValue(value_name, out var variable))
+        {
+            return variable.type;
+        }
+        var running = content.CallType;
+        if (running is null || !running.members.TryGetValue(value_name, out var member))
+        {
+            return null;
+        }
+        var table = member.bStatic ? running.staticMemberInstance : content.CallThis?.member;
+        return table is not null && table.TryGetValue(value_name, out var stored) ? stored.type : null;
+    }
+
+    public override string ToString() => "SetValue|" + value_name + "=";
+}

@@ -1,0 +1,115 @@
+namespace Nusk;
+
+/// <summary>
+/// One script world: its types by handle and by keyword, its global functions, and the lexer,
+/// compiler and logger that belong to it. Used by one thread at a time, except that the type
+/// tables may be read from another thread while this one registers (see <see cref="TypeTable{TKey}"/>).
+/// </summary>
+public partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compiler
+{
+    private readonly TypeTable<QvType> types = new(ReferenceEqualityComparer.Instance);
+    private readonly TypeTable<string> typess = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IOrm_Function> calls = new(StringComparer.Ordinal);
+    private readonly IOrm_Expression_Compiler compiler;
+    private readonly Action<string> infoLog;
+
+    /// <summary>
+    /// A world with the built-in types and the function "trace". <paramref name="infoLog"/> takes
+    /// the engine's information-level notices (the automatic registration of a host type met
+    /// unregistered); without one they are dropped.
+    /// </summary>
+    public Orm_Environment(IOrm_Logger logger, Action<string>? infoLog = null)
+    {
+        this.logger = logger;
+        this.infoLog = infoLog ?? (_ => { });
+        tokenParser = new Orm_TokenParser();
+        compiler = new Orm_Expression_Compiler(logger);
+        RegisterBuiltins();
+    }
+
+    public string version => "0.64.1Beta";
+
+    public IOrm_Logger logger { get; set; }
+
+    public IOrm_TokenParser tokenParser { get; set; }
+
+    private void RegisterBuiltins()
+    {
+        var numbers = NumericTypes.CreateAll().ToDictionary(t => t.keyword);
+        foreach (var keyword in (ReadOnlySpan<string>)["int", "uint", "float", "double"])
+        {
+            RegType(numbers[keyword]);
+        }
+        RegType(new Orm_Type_String());
+        RegType(new Orm_Type_Var());
+        RegType(new Orm_Type_Bool());
+        RegType(new Orm_Type_Lambda());
+        RegType(new Orm_Type_Delegate());
+        foreach (var keyword in (ReadOnlySpan<string>)["byte", "char", "ushort", "sbyte", "short", "long", "ulong"])
+        {
+            RegType(numbers[keyword]);
+        }
+        RegType(RegHelper_Type.MakeType(typeof(object), "object"));
+        RegType(RegHelper_Type.MakeType(typeof(List<>), "List"));
+        RegType(RegHelper_Type.MakeType(typeof(Dictionary<,>), "Dictionary"));
+        typess.Set("null", new Orm_Type_NULL());
+        RegFunction(new FunctionTrace());
+    }
+
+    public void RegType(IOrm_Type type)
+    {
+        types.Set(type.type!, type);
+        var keyword = type.keyword;
+        if (string.IsNullOrEmpty(keyword))
+        {
+            return;
+        }
+        typess.Set(keyword, type);
+        if (!tokenParser.types.Contains(keyword))
+        {
+            tokenParser.types.Add(keyword);
+        }
+    }
+
+    public IOrm_Type GetType(QvType? type)
+    {
+        if (type is null)
+        {
+            return typess.Get("null")!;
+        }
+        return types.Get(type) ?? RegisterUnknown(type);
+    }
+
+    // A host type met for the first time (a value a host method returned) gets a plain binding
+    // under its full name.
+    private IOrm_Type RegisterUnknown(QvType handle)
+    {
+        var name = handle.ToString();
+        infoLog("(DaRozeza)类型未注册,将自动注册一份匿名:" + name);
+        var host = handle.type ?? throw new Exception("(DaRozeza)类型未注册:" + name);
+        var binding = RegHelper_Type.MakeType(host, name);
+        RegType(binding);
+        return binding;
+    }
+
+    public IOrm_Type? GetTypeByKeyword(string keyword)
+    {
+        if (string.IsNullOrEmpty(keyword))
+        {
+            return null;
+        }
+        var found = typess.Get(keyword) ?? CloseGeneric(keyword);
+        if (found is null)
+        {
+            logger.Log_Error("(DaRozeza)类型未注册:" + keyword);
+        }
+        return found;
+    }
+
+    public IOrm_Type? GetTypeByKeywordQuiet(string keyword) => typess.Get(keyword);
+
+    public void RegFunction(IOrm_Function func) => calls[func.keyword] = func;
+
+    public IOrm_Function GetFunction(string name) =>
+        calls.TryGetValue(name, out var func) ? func : throw new Exception("找不到函数:" + name);
+}
