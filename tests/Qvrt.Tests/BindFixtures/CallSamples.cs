@@ -37,6 +37,10 @@ public class Calls
 
     public static string Pair<T>(T a, int b) => typeof(T).Name + "," + b;
 
+    public static string Pick<T>(T a, int n) => "Pick(" + typeof(T).Name + ",int)";
+
+    public static string Pick<T>(T a, string s) => "Pick(" + typeof(T).Name + ",string)";
+
     public string Twice<T>(T a, T b) => typeof(T).Name + ":" + a + b;
 
     public string Instance(int x) => "Instance(" + x + ")";
