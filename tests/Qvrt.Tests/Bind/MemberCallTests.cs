@@ -36,6 +36,17 @@ public class MemberCallTests
     }
 
     [Fact]
+    public void Enumeration_values_and_their_numbers_pass_for_each_other()
+    {
+        var paint = new MethodCache();
+        Access<Calls>().StaticCall(frame, "Paint", Records.List(Colour.Blue), paint);
+        Assert.Equal("Paint(Green)", Access<Calls>().StaticCallCache(frame, Records.List(1), paint)!.value);
+        var number = new MethodCache();
+        Access<Calls>().StaticCall(frame, "Count32", Records.List(1), number);
+        Assert.Equal("Count32(2)", Access<Calls>().StaticCallCache(frame, Records.List(Colour.Blue), number)!.value);
+    }
+
+    [Fact]
     public void A_call_site_cache_holds_the_method_and_whether_it_converts()
     {
         var exact = new MethodCache();

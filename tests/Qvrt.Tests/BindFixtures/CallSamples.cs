@@ -31,6 +31,10 @@ public class Calls
 
     public static string Tie(long x) => "Tie(long " + x + ")";
 
+    public static string Paint(Colour c) => "Paint(" + c + ")";
+
+    public static string Count32(int n) => "Count32(" + n + ")";
+
     public static string Nullable(string? s) => "Nullable(" + (s ?? "null") + ")";
 
     public static T Echo<T>(T value) => value;
