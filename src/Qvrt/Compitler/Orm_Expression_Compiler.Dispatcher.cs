@@ -82,9 +82,10 @@ public partial class Orm_Expression_Compiler
                 continue;
             }
             var end = Math.Min(FindCodeAny(tlist, ref cur, out var depstyle), posend);
-            if (end < posend && HasCode(tlist, Math.Max(end + 1, cur), posend))
+            if (end < posend && !SemicolonFollows(tlist, end, posend) && HasCode(tlist, Math.Max(end + 1, cur), posend))
             {
                 // Not a single construct, such as (a + b) * c: the whole rest is one expression.
+                // A statement ended by ";" is followed by another statement instead.
                 value = Compiler_Expression_Math(tlist, content, cur, posend);
                 return true;
             }
@@ -103,6 +104,16 @@ public partial class Orm_Expression_Compiler
             LogError(tlist, "异常表达式", pos, posend);
         }
         return true;
+    }
+
+    private static bool SemicolonFollows(List<Token> tlist, int end, int posend)
+    {
+        var next = end + 1;
+        while (next <= posend && IsKind(tlist, next, TokenType.COMMENT))
+        {
+            next++;
+        }
+        return next > end && IsPunct(tlist, next, ";");
     }
 
     private static bool HasCode(List<Token> tlist, int from, int to)
@@ -161,13 +172,14 @@ public partial class Orm_Expression_Compiler
         }
         if (first.type == TokenType.IDENTIFIER)
         {
-            if (end == idx + 1)
-            {
-                return AddOrUnrecognised(tlist, Compiler_Expression_MathSelf(tlist, idx, end), idx, end, nodes);
-            }
+            // "x =" is an assignment without its value, not a step of x.
             if (IsText(tlist, idx + 1, "="))
             {
                 return AddOrUnrecognised(tlist, Compiler_Expression_Set(tlist, content, idx, end), idx, end, nodes);
+            }
+            if (end == idx + 1)
+            {
+                return AddOrUnrecognised(tlist, Compiler_Expression_MathSelf(tlist, idx, end), idx, end, nodes);
             }
         }
         if (first.type is TokenType.IDENTIFIER or TokenType.VALUE or TokenType.STRING

@@ -80,7 +80,8 @@ public partial class Orm_Expression_Compiler
         Func<int, int, int, int, Orm_Expression_Node> make)
     {
         var f = pos;
-        var e = FindCodeAny(tlist, ref f, out var depstyle);
+        // The scan runs over the whole list; inside a sub-range (-a * 2) the operand ends with the range.
+        var e = Math.Min(FindCodeAny(tlist, ref f, out var depstyle), posend);
         if (e != posend || !Compiler_Expression(tlist, content, f, posend, out var operand) || operand is null)
         {
             LogError(tlist, message, f, posend);

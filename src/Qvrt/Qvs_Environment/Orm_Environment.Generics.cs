@@ -5,10 +5,12 @@ public partial class Orm_Environment
     /// <summary>
     /// Builds a closed generic type written as a keyword ("List&lt;int&gt;", "Dictionary&lt;int,List&lt;int&gt;&gt;")
     /// from its registered open definition, registering the arguments first; null when the
-    /// keyword is not such a name (its own lookups have logged what they could not find).
+    /// keyword is not such a name, or when one of its arguments is not a type
+    /// (<paramref name="argumentFailed"/>; that argument's lookup has logged it).
     /// </summary>
-    private IOrm_Type? CloseGeneric(string keyword)
+    private IOrm_Type? CloseGeneric(string keyword, out bool argumentFailed)
     {
+        argumentFailed = false;
         if (!keyword.EndsWith('>'))
         {
             return null;
@@ -26,6 +28,7 @@ public partial class Orm_Environment
             var argument = GetTypeByKeyword(arguments[i]);
             if (argument is null)
             {
+                argumentFailed = true;
                 return null;
             }
             // A script class has no host type; its instances travel as objects.

@@ -98,12 +98,19 @@ public partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compil
         {
             return null;
         }
-        var found = typess.Get(keyword) ?? CloseGeneric(keyword);
-        if (found is null)
+        if (typess.Get(keyword) is { } found)
+        {
+            return found;
+        }
+        if (CloseGeneric(keyword, out var argumentFailed) is { } closed)
+        {
+            return closed;
+        }
+        if (!argumentFailed)
         {
             logger.Log_Error("(DaRozeza)类型未注册:" + keyword);
         }
-        return found;
+        return null;
     }
 
     public IOrm_Type? GetTypeByKeywordQuiet(string keyword) => typess.Get(keyword);

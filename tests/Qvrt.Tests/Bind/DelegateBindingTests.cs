@@ -97,6 +97,19 @@ public class DelegateBindingTests
     }
 
     [Fact]
+    public void A_lambda_added_to_a_host_event_stays_after_minus()
+    {
+        var source = new Calls();
+        var ev = new DeleEvent(source, typeof(Calls).GetEvent("Changed")!);
+        var lambda = new Orm_Content.Value(QvType.Of<DeleLambda>(), Lambda(frame, _ => { calls.Add("lambda"); return null; }));
+        var actions = Binding<Action>();
+        actions.Math2Value(frame, '+', ev, lambda, out _);
+        actions.Math2Value(frame, '-', ev, lambda, out _);
+        source.RaiseChanged();
+        Assert.Equal(["lambda"], calls);
+    }
+
+    [Fact]
     public void Minus_with_a_lambda_removes_nothing()
     {
         var actions = Binding<Action>();

@@ -36,6 +36,17 @@ public class MemberCallTests
     }
 
     [Fact]
+    public void Enumeration_values_and_their_numbers_pass_for_each_other()
+    {
+        var paint = new MethodCache();
+        Access<Calls>().StaticCall(frame, "Paint", Records.List(Colour.Blue), paint);
+        Assert.Equal("Paint(Green)", Access<Calls>().StaticCallCache(frame, Records.List(1), paint)!.value);
+        var number = new MethodCache();
+        Access<Calls>().StaticCall(frame, "Count32", Records.List(1), number);
+        Assert.Equal("Count32(2)", Access<Calls>().StaticCallCache(frame, Records.List(Colour.Blue), number)!.value);
+    }
+
+    [Fact]
     public void A_call_site_cache_holds_the_method_and_whether_it_converts()
     {
         var exact = new MethodCache();
@@ -81,7 +92,9 @@ public class MemberCallTests
     [Fact]
     public void Unresolved_calls_name_the_type_and_the_function()
     {
-        var error = Assert.Throws<MissingFunctionException>(() => Static<Calls>("Nope", 1));
+        var cache = new MethodCache();
+        var error = Assert.Throws<MissingFunctionException>(() => Access<Calls>().StaticCall(frame, "Nope", Records.List(1), cache));
+        Assert.Null(cache.info);
         Assert.Equal("函数不存在function:Qvrt.Tests.BindFixtures.Calls.Nope", error.Message);
         var member = Assert.Throws<MissingFunctionException>(() => Access<Calls>().MemberCall(frame, new Calls(), "Nope<int>", Records.List(1)));
         Assert.Equal("函数不存在function:Qvrt.Tests.BindFixtures.Calls.Nope<int>", member.Message);
@@ -121,6 +134,17 @@ public class MemberCallTests
         Access<Calls>().StaticCall(frame, "Echo<int>", Records.List(6), second);
         Assert.Same(first.info, second.info);
         Assert.Equal("String,3", Static<Calls>("Pair<string>", "a", 3)!.value);
+    }
+
+    [Fact]
+    public void Generic_methods_of_one_name_are_told_apart_by_their_other_parameters()
+    {
+        var byInt = new MethodCache();
+        var byText = new MethodCache();
+        Assert.Equal("Pick(Double,int)", Access<Calls>().StaticCall(frame, "Pick<double>", Records.List(1.0, 2), byInt)!.value);
+        Assert.Equal("Pick(Double,string)", Access<Calls>().StaticCall(frame, "Pick<double>", Records.List(1.0, "s"), byText)!.value);
+        Assert.NotSame(byInt.info, byText.info);
+        Assert.Equal("Pick(Double,int)", Access<Calls>().StaticCall(frame, "Pick<double>", Records.List(3.0, 4))!.value);
     }
 
     [Fact]

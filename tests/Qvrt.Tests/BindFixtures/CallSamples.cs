@@ -31,11 +31,19 @@ public class Calls
 
     public static string Tie(long x) => "Tie(long " + x + ")";
 
+    public static string Paint(Colour c) => "Paint(" + c + ")";
+
+    public static string Count32(int n) => "Count32(" + n + ")";
+
     public static string Nullable(string? s) => "Nullable(" + (s ?? "null") + ")";
 
     public static T Echo<T>(T value) => value;
 
     public static string Pair<T>(T a, int b) => typeof(T).Name + "," + b;
+
+    public static string Pick<T>(T a, int n) => "Pick(" + typeof(T).Name + ",int)";
+
+    public static string Pick<T>(T a, string s) => "Pick(" + typeof(T).Name + ",string)";
 
     public string Twice<T>(T a, T b) => typeof(T).Name + ":" + a + b;
 
