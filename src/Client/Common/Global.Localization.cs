@@ -70,7 +70,7 @@ public partial class Global
         {
             map.Clear();
         }
-        var data = ResourceManager.LoadScriptBundleBytes(AliasDataFile.AssetName);
+        var data = ResourceManager.LoadBundleText(ResourceManager.ResourceType.Cs, AliasDataFile.AssetName)?.Bytes;
         if (data != null)
         {
             AliasDataFile.Read(data, static (section, length) => AES2.Decrypt(section, length, AliasDataMask), maps);
