@@ -1,0 +1,16 @@
+namespace Platform;
+
+/// <summary>Where the frame driver is within a frame.</summary>
+public enum FramePhase
+{
+    Idle,
+    MainThreadWork,
+    SceneLoad,
+    Start,
+    Update,
+    Routines,
+    LateUpdate,
+    Render,
+    EndOfFrame,
+    Destroy,
+}

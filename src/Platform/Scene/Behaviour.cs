@@ -1,0 +1,204 @@
+namespace Platform.Scene;
+
+/// <summary>
+/// A component with an enabled flag and the engine's callbacks. Order for one behaviour:
+/// <see cref="OnCreate"/> once, when its object is first active; <see cref="OnEnabled"/> whenever it
+/// becomes active and enabled; <see cref="OnStart"/> once, at the next frame's start phase;
+/// then <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame while active and enabled;
+/// <see cref="OnDisabled"/> when it stops being so (also just before destruction); <see cref="OnDestroyed"/> last.
+/// Every exception a callback throws is logged and the frame goes on.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    private bool _enabled = true;
+    private bool _created;
+    private bool _live;
+
+    internal bool Started;
+    internal bool StartQueued;
+    internal int RunIndex = -1;
+
+    /// <summary>Enabled behaviours on active objects get per-frame callbacks. Disabling does not stop routines.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (!_created || Owner is null || !Owner.ActiveInHierarchy || IsDestroyed)
+            {
+                return;
+            }
+            if (value)
+            {
+                GoLive();
+            }
+            else
+            {
+                GoDormant();
+            }
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _live;
+
+    protected virtual void OnCreate()
+    {
+    }
+
+    protected virtual void OnEnabled()
+    {
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected virtual void OnDisabled()
+    {
+    }
+
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    internal override void ObjectActivated()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (!_created)
+        {
+            _created = true;
+            Invoke(this, CallbackKind.Create);
+            if (IsDestroyed || Owner is null || !Owner.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        if (_enabled)
+        {
+            GoLive();
+        }
+    }
+
+    internal override void ObjectDeactivated()
+    {
+        StopAllRoutines();
+        GoDormant();
+    }
+
+    internal override void RunDestroyCallback()
+    {
+        StopAllRoutines();
+        CancelAllScheduled();
+        if (_created)
+        {
+            Invoke(this, CallbackKind.Destroy);
+        }
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Invoke(this, CallbackKind.Start);
+    }
+
+    private void GoLive()
+    {
+        if (_live)
+        {
+            return;
+        }
+        _live = true;
+        BehaviourRunner.Add(this);
+        Invoke(this, CallbackKind.Enable);
+    }
+
+    private void GoDormant()
+    {
+        if (!_live)
+        {
+            return;
+        }
+        _live = false;
+        BehaviourRunner.Remove(this);
+        Invoke(this, CallbackKind.Disable);
+    }
+
+    internal override Component CreateCloneShell(SceneObject owner)
+    {
+        var copy = (Behaviour)base.CreateCloneShell(owner);
+        copy._enabled = _enabled;
+        return copy;
+    }
+
+    internal enum CallbackKind
+    {
+        Create,
+        Enable,
+        Start,
+        Disable,
+        Destroy,
+    }
+
+    private static string CallbackName(CallbackKind kind) => kind switch
+    {
+        CallbackKind.Create => nameof(OnCreate),
+        CallbackKind.Enable => nameof(OnEnabled),
+        CallbackKind.Start => nameof(OnStart),
+        CallbackKind.Disable => nameof(OnDisabled),
+        _ => nameof(OnDestroyed),
+    };
+
+    private static void Invoke(Behaviour b, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Create:
+                    b.OnCreate();
+                    break;
+                case CallbackKind.Enable:
+                    b.OnEnabled();
+                    break;
+                case CallbackKind.Start:
+                    b.OnStart();
+                    break;
+                case CallbackKind.Disable:
+                    b.OnDisabled();
+                    break;
+                case CallbackKind.Destroy:
+                    b.OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            CallbackGuard.Report(e, b, CallbackName(kind));
+        }
+    }
+}
