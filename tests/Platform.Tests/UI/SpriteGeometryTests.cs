@@ -6,7 +6,7 @@ namespace Platform.Tests.UI;
 
 public class SpriteGeometryTests
 {
-    private static readonly Rect Unit = new(0, 0, 1, 1);
+    private static readonly ToolkitRect Unit = new(0, 0, 1, 1);
 
     [Fact]
     public void SlicedSpriteKeepsCornersInPixelsAndStretchesTheMiddle()
@@ -37,7 +37,7 @@ public class SpriteGeometryTests
     public void LinearFillCutsPositionsAndPictureAlike(FillDirection dir, bool invert, float amount, float x0, float x1, float y0, float y1)
     {
         var g = new ToolkitGeometry();
-        SpriteGeometry.FillFilled(g, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color32.White, dir, amount, invert);
+        SpriteGeometry.FillFilled(g, new ToolkitRect(0, 0, 1, 1), new ToolkitRect(0, 0, 1, 1), Color32.White, dir, amount, invert);
         var b = g.Bounds();
         Assert.Equal((x0, x1, y0, y1), (b.XMin, b.XMax, b.YMin, b.YMax));
         foreach (var v in g.Vertices)
@@ -56,7 +56,7 @@ public class SpriteGeometryTests
     public void RadialFillCoversTheRightShareOfTheSquare(FillDirection dir, float amount, float area)
     {
         var g = new ToolkitGeometry();
-        SpriteGeometry.FillFilled(g, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color32.White, dir, amount, false);
+        SpriteGeometry.FillFilled(g, new ToolkitRect(0, 0, 1, 1), new ToolkitRect(0, 0, 1, 1), Color32.White, dir, amount, false);
         Assert.Equal(area, TriangleArea(g), 1e-4f);
     }
 
@@ -64,7 +64,7 @@ public class SpriteGeometryTests
     public void RadialQuarterStartsAtTheTopAndTurnsClockwise()
     {
         var g = new ToolkitGeometry();
-        SpriteGeometry.FillFilled(g, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color32.White, FillDirection.Radial360, 0.25f, false);
+        SpriteGeometry.FillFilled(g, new ToolkitRect(0, 0, 1, 1), new ToolkitRect(0, 0, 1, 1), Color32.White, FillDirection.Radial360, 0.25f, false);
         // The top-right quarter is filled, nothing left of the centre.
         var b = g.Bounds();
         Assert.Equal([0.5f, 1f, 0.5f, 1f], Rounded([b.XMin, b.XMax, b.YMin, b.YMax]));

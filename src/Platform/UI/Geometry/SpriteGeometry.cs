@@ -6,7 +6,7 @@ namespace Platform.UI.Geometry;
 /// <summary>The vertex fills of the sprite types: simple, sliced (nine parts) and filled.</summary>
 public static class SpriteGeometry
 {
-    public static void FillSimple(ToolkitGeometry g, Rect rect, Rect uv, Color32 color) => g.AddQuad(rect, uv, color);
+    public static void FillSimple(ToolkitGeometry g, ToolkitRect rect, ToolkitRect uv, Color32 color) => g.AddQuad(rect, uv, color);
 
     /// <summary>
     /// Nine quads: the corners keep their size in pixels and the edges and middle stretch.
@@ -14,7 +14,7 @@ public static class SpriteGeometry
     /// pixel borders are turned into the widget's local units. Borders larger than the widget are
     /// shrunk in proportion so that the parts never overlap.
     /// </summary>
-    public static void FillSliced(ToolkitGeometry g, Rect rect, Vector2 pixelSize, Borders pixelBorders, Rect uv, Borders uvBorders, Color32 color)
+    public static void FillSliced(ToolkitGeometry g, ToolkitRect rect, Vector2 pixelSize, Borders pixelBorders, ToolkitRect uv, Borders uvBorders, Color32 color)
     {
         if (pixelBorders.IsZero)
         {
@@ -43,15 +43,15 @@ public static class SpriteGeometry
                     continue;
                 }
                 g.AddQuad(
-                    Rect.FromMinMax(new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1])),
-                    Rect.FromMinMax(new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1])),
+                    ToolkitRect.FromMinMax(new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1])),
+                    ToolkitRect.FromMinMax(new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1])),
                     color);
             }
         }
     }
 
     /// <summary>The part of the picture that <paramref name="amount"/> (0..1) reveals.</summary>
-    public static void FillFilled(ToolkitGeometry g, Rect rect, Rect uv, Color32 color, FillDirection direction, float amount, bool invert)
+    public static void FillFilled(ToolkitGeometry g, ToolkitRect rect, ToolkitRect uv, Color32 color, FillDirection direction, float amount, bool invert)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f)
@@ -88,10 +88,10 @@ public static class SpriteGeometry
         }
     }
 
-    private static Rect CutX(Rect r, float amount, bool fromRight) =>
+    private static ToolkitRect CutX(ToolkitRect r, float amount, bool fromRight) =>
         fromRight ? r with { X = r.XMax - r.Width * amount, Width = r.Width * amount } : r with { Width = r.Width * amount };
 
-    private static Rect CutY(Rect r, float amount, bool fromTop) =>
+    private static ToolkitRect CutY(ToolkitRect r, float amount, bool fromTop) =>
         fromTop ? r with { Y = r.YMax - r.Height * amount, Height = r.Height * amount } : r with { Height = r.Height * amount };
 
     /// <summary>
@@ -100,7 +100,7 @@ public static class SpriteGeometry
     /// (counter-clockwise when inverted), as a fan of triangles. Positions and texture coordinates
     /// are both mapped from the unit square, so the picture is cut, not squeezed.
     /// </summary>
-    private static void FillSector(ToolkitGeometry g, Rect rect, Rect uv, Color32 color, Vector2 origin, float startDegrees, float sweepDegrees, bool invert)
+    private static void FillSector(ToolkitGeometry g, ToolkitRect rect, ToolkitRect uv, Color32 color, Vector2 origin, float startDegrees, float sweepDegrees, bool invert)
     {
         var sign = invert ? 1f : -1f;
         Span<Vector2> outline = stackalloc Vector2[8];

@@ -29,7 +29,7 @@ public sealed class ToolkitGeometry
     }
 
     /// <summary>An axis-aligned quad from a position rectangle and a texture rectangle.</summary>
-    public void AddQuad(Rect position, Rect uv, Color32 color)
+    public void AddQuad(ToolkitRect position, ToolkitRect uv, Color32 color)
     {
         Add(new ToolkitVertex(new Vector3(position.XMin, position.YMin, 0), new Vector2(uv.XMin, uv.YMin), color));
         Add(new ToolkitVertex(new Vector3(position.XMin, position.YMax, 0), new Vector2(uv.XMin, uv.YMax), color));
@@ -59,7 +59,7 @@ public sealed class ToolkitGeometry
     }
 
     /// <summary>Bounds of the positions, or an empty rectangle when there are none.</summary>
-    public Rect Bounds()
+    public ToolkitRect Bounds()
     {
         if (Count == 0)
         {
@@ -73,6 +73,6 @@ public sealed class ToolkitGeometry
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        return Rect.FromMinMax(min, max);
+        return ToolkitRect.FromMinMax(min, max);
     }
 }

@@ -30,9 +30,9 @@ public static class LabelGeometry
             }
             var left = (p.X + glyph.OffsetX) * unit + origin.X;
             var top = origin.Y - (p.Y + glyph.OffsetY) * unit;
-            var rect = new Rect(left, top - glyph.Height * unit, glyph.Width * unit, glyph.Height * unit);
+            var rect = new ToolkitRect(left, top - glyph.Height * unit, glyph.Width * unit, glyph.Height * unit);
             // Atlas rows run from the top down; texture coordinates from the bottom up.
-            var uv = new Rect(
+            var uv = new ToolkitRect(
                 glyph.AtlasX * texel.X,
                 1f - (glyph.AtlasY + glyph.Height) * texel.Y,
                 glyph.Width * texel.X,
