@@ -1,0 +1,152 @@
+using Platform.Diagnostics;
+using Platform.Rendering;
+using Platform.Resources.Decoding;
+using Platform.Scene;
+
+namespace Platform.Resources;
+
+/// <summary>
+/// A picture in CPU memory (RGBA, 8 bits a channel, rows from the top down), decoded without a window.
+/// It is uploaded to the graphics device only when a renderer has set <see cref="Uploader"/> and someone
+/// draws it; <see cref="Apply"/> sends changed pixels again.
+/// </summary>
+public sealed class Texture : EngineObject
+{
+    private const int PlaceholderEdge = 8;
+
+    static Texture() => PlatformState.OnReset(() => Uploader = null);
+
+    private byte[] _rgba;
+    private ITextureUpload? _upload;
+    private bool _dirty = true;
+
+    public Texture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        _rgba = new byte[checked(width * height * 4)];
+    }
+
+    /// <summary>Set by the window's renderer; null while there is no graphics device (tests, headless runs).</summary>
+    public static ITextureUploader? Uploader { get; set; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
+
+    /// <summary>The pixels; call <see cref="Apply"/> after writing them.</summary>
+    public Span<byte> Rgba => _rgba;
+
+    /// <summary>A picture from PNG or JPEG bytes; undecodable bytes give the placeholder and an error log.</summary>
+    public static Texture FromImage(string name, ReadOnlySpan<byte> bytes)
+    {
+        var texture = new Texture(1, 1) { Name = name };
+        texture.LoadImage(bytes);
+        return texture;
+    }
+
+    /// <summary>
+    /// Replaces size and pixels with the decoded picture. When the bytes are not a picture, the texture
+    /// becomes the placeholder, the error is logged and the result is false.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> bytes)
+    {
+        if (ImageDecoder.TryDecode(bytes, out var image, out var error))
+        {
+            SetImage(image!);
+            return true;
+        }
+        EngineLog.Error($"Texture.LoadImage: {Name}: {error}");
+        SetImage(Placeholder());
+        return false;
+    }
+
+    internal void SetImage(DecodedImage image)
+    {
+        Width = image.Width;
+        Height = image.Height;
+        _rgba = image.Rgba;
+        _dirty = true;
+    }
+
+    /// <summary>The pixel at column <paramref name="x"/> of row <paramref name="y"/> (row 0 is the top).</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = PixelIndex(x, y);
+        return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
+    }
+
+    /// <summary>Sets one pixel; call <see cref="Apply"/> when done.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = PixelIndex(x, y);
+        _rgba[i] = ToByte(color.R);
+        _rgba[i + 1] = ToByte(color.G);
+        _rgba[i + 2] = ToByte(color.B);
+        _rgba[i + 3] = ToByte(color.A);
+    }
+
+    /// <summary>Marks the pixels changed, so the device copy is refreshed before the next draw.</summary>
+    public void Apply() => _dirty = true;
+
+    /// <summary>The device copy, uploaded or refreshed on demand; null when there is no renderer.</summary>
+    public ITextureUpload? GetUpload()
+    {
+        if (IsDestroyed || Uploader is not { } uploader)
+        {
+            return null;
+        }
+        if (_upload is null)
+        {
+            _upload = uploader.Upload(this);
+        }
+        else if (_dirty)
+        {
+            _upload.Update(this);
+        }
+        _dirty = false;
+        return _upload;
+    }
+
+    protected override void ReleaseResources()
+    {
+        _upload?.Dispose();
+        _upload = null;
+        _rgba = [];
+        Width = Height = 0;
+    }
+
+    private int PixelIndex(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width}x{Height}");
+        }
+        return (y * Width + x) * 4;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    /// <summary>A magenta and black checker board: loud enough to be noticed on screen.</summary>
+    internal static DecodedImage Placeholder()
+    {
+        var rgba = new byte[PlaceholderEdge * PlaceholderEdge * 4];
+        for (var y = 0; y < PlaceholderEdge; y++)
+        {
+            for (var x = 0; x < PlaceholderEdge; x++)
+            {
+                var i = (y * PlaceholderEdge + x) * 4;
+                var lit = ((x / 2) + (y / 2)) % 2 == 0;
+                rgba[i] = lit ? (byte)255 : (byte)0;
+                rgba[i + 1] = 0;
+                rgba[i + 2] = lit ? (byte)255 : (byte)0;
+                rgba[i + 3] = 255;
+            }
+        }
+        return new DecodedImage(PlaceholderEdge, PlaceholderEdge, rgba);
+    }
+}

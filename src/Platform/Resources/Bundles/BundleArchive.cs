@@ -1,0 +1,114 @@
+using System.IO.Compression;
+
+namespace Platform.Resources.Bundles;
+
+/// <summary>
+/// An open bundle file: a zip archive whose manifest lists the assets. Only the central directory and
+/// the manifest are read on open; an asset's bytes are read from the stream when it is asked for, so a
+/// large bundle is never held in memory whole (a bundle opened from bytes reads from those bytes in place).
+/// Not thread-safe: one reader at a time (the owner serialises access).
+/// </summary>
+public sealed class BundleArchive : IDisposable
+{
+    /// <summary>The largest single asset we accept; guards against a forged size in a damaged archive.</summary>
+    public const long MaxAssetSize = 1L << 30;
+
+    private readonly ZipArchive _zip;
+    private readonly string _label;
+
+    private BundleArchive(ZipArchive zip, BundleManifest manifest, string label)
+    {
+        _zip = zip;
+        Manifest = manifest;
+        _label = label;
+    }
+
+    public BundleManifest Manifest { get; }
+
+    public static BundleArchive OpenFile(string path)
+    {
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096, FileOptions.RandomAccess);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BundleFormatException($"bundle '{path}' cannot be opened: {e.Message}", e);
+        }
+        return Open(stream, path);
+    }
+
+    /// <summary>Opens a bundle held in memory; the array is read in place, not copied.</summary>
+    public static BundleArchive OpenBytes(byte[] bytes, string label = "<memory>") =>
+        Open(new MemoryStream(bytes, writable: false), label);
+
+    /// <summary>Takes ownership of <paramref name="stream"/>, which must be seekable.</summary>
+    public static BundleArchive Open(Stream stream, string label)
+    {
+        ZipArchive? zip = null;
+        try
+        {
+            zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
+            var manifestEntry = zip.GetEntry(BundleManifest.EntryName)
+                ?? throw new BundleFormatException($"bundle '{label}' has no manifest '{BundleManifest.EntryName}'");
+            var manifest = BundleManifest.Parse(ReadEntry(manifestEntry, label));
+            foreach (var asset in manifest.Assets)
+            {
+                var entry = zip.GetEntry(asset.Entry)
+                    ?? throw new BundleFormatException($"bundle '{label}' lists '{asset.Name}' but has no entry '{asset.Entry}'");
+                if (entry.Length != asset.Size)
+                {
+                    throw new BundleFormatException($"bundle '{label}': entry '{asset.Entry}' is {entry.Length} bytes, the manifest says {asset.Size}");
+                }
+            }
+            return new BundleArchive(zip, manifest, label);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
+        {
+            (zip as IDisposable ?? stream).Dispose();
+            throw new BundleFormatException($"bundle '{label}' is truncated or corrupt: {e.Message}", e);
+        }
+        catch
+        {
+            (zip as IDisposable ?? stream).Dispose();
+            throw;
+        }
+    }
+
+    public bool Contains(string name) => Manifest.TryGet(name, out _);
+
+    /// <summary>The asset's bytes; a damaged entry is a <see cref="BundleFormatException"/>.</summary>
+    public byte[] ReadAsset(BundleManifestEntry asset)
+    {
+        var entry = _zip.GetEntry(asset.Entry)
+            ?? throw new BundleFormatException($"bundle '{_label}' has no entry '{asset.Entry}'");
+        try
+        {
+            return ReadEntry(entry, _label);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            throw new BundleFormatException($"bundle '{_label}': asset '{asset.Name}' is corrupt: {e.Message}", e);
+        }
+    }
+
+    public void Dispose() => _zip.Dispose();
+
+    private static byte[] ReadEntry(ZipArchiveEntry entry, string label)
+    {
+        if (entry.Length > MaxAssetSize)
+        {
+            throw new BundleFormatException($"bundle '{label}': entry '{entry.FullName}' claims {entry.Length} bytes");
+        }
+        var bytes = new byte[entry.Length];
+        using var stream = entry.Open();
+        stream.ReadExactly(bytes);
+        // Reading past the end makes the inflater check the entry's CRC-32.
+        if (stream.ReadByte() != -1)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' is longer than its recorded size");
+        }
+        return bytes;
+    }
+}

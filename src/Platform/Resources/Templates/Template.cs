@@ -1,0 +1,41 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Platform.Resources.Templates;
+
+/// <summary>
+/// A tree of scene objects kept as data, from which copies are made. Each copy is complete before its
+/// creation callbacks run; an error in the template (unknown type, field, reference or asset) throws a
+/// <see cref="TemplateException"/> and leaves nothing in the scene.
+/// </summary>
+public sealed class Template : EngineObject
+{
+    private readonly IAssetSource? _source;
+
+    public Template(string name, TemplateNode root, IAssetSource? source = null)
+    {
+        Name = name;
+        Root = root;
+        _source = source;
+    }
+
+    public TemplateNode Root { get; }
+
+    /// <summary>A copy as a root of the scene, with the template's own transform.</summary>
+    public SceneObject Instantiate() => Build(parent: null, worldPositionStays: false, place: null);
+
+    /// <summary>A copy as a root of the scene at a world position and rotation.</summary>
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation) =>
+        Build(parent: null, worldPositionStays: false, TemplateBuilder.AtPose(position, rotation));
+
+    /// <summary>A copy under <paramref name="parent"/>, with the template's transform as its local one unless the world pose stays.</summary>
+    public SceneObject Instantiate(Transform? parent, bool worldPositionStays = false) =>
+        Build(parent, worldPositionStays, place: null);
+
+    private SceneObject Build(Transform? parent, bool worldPositionStays, Action<SceneObject>? place)
+    {
+        ObjectDisposedException.ThrowIf(IsDestroyed, this);
+        var plan = new TemplatePlanner(Name, AssetLookup.For(_source)).Plan([Root]);
+        return TemplateBuilder.Build(Name, plan, parent, worldPositionStays, place)[0];
+    }
+}

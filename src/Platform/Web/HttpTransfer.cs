@@ -1,0 +1,160 @@
+using System.Buffers;
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Platform.Web;
+
+/// <summary>
+/// Runs one request on a pool thread: http, https and file addresses, into memory or into a file.
+/// A status outside 2xx is an error and its body is neither returned nor saved. A file download is
+/// written to a temporary file beside the target and moved into place only when it is complete.
+/// </summary>
+internal static class HttpTransfer
+{
+    public const string TimeoutError = "Request timeout";
+    public const string AbortError = "Request aborted";
+
+    private const int BufferSize = 81920;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.All,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    public static async Task<HttpTransferResult> RunAsync(
+        HttpMethodKind method, string url, byte[]? formBody, string? targetPath, int timeoutSeconds,
+        TransferProgress progress, CancellationToken abort)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            return HttpTransferResult.Failed($"Malformed URL: {url}");
+        }
+        using var timeout = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, timeout.Token);
+        string? temporary = null;
+        try
+        {
+            Stream? fileTarget = null;
+            if (targetPath is not null)
+            {
+                var full = Path.GetFullPath(targetPath);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                temporary = full + "." + Guid.NewGuid().ToString("N") + ".part";
+                fileTarget = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true);
+            }
+            HttpTransferResult result;
+            await using (fileTarget)
+            {
+                result = uri.IsFile
+                    ? await ReadFileAsync(uri, fileTarget, progress, linked.Token).ConfigureAwait(false)
+                    : uri.Scheme is "http" or "https"
+                        ? await SendAsync(method, uri, formBody, fileTarget, progress, linked.Token).ConfigureAwait(false)
+                        : HttpTransferResult.Failed($"Unsupported protocol: {uri.Scheme}");
+            }
+            if (temporary is not null && result.Error.Length == 0)
+            {
+                File.Move(temporary, Path.GetFullPath(targetPath!), overwrite: true);
+                temporary = null;
+            }
+            return result;
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return HttpTransferResult.Failed(AbortError);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return HttpTransferResult.Failed(TimeoutError);
+        }
+        catch (Exception e)
+        {
+            // Runs on a pool thread: every failure becomes the request's error text.
+            return HttpTransferResult.Failed(Describe(e));
+        }
+        finally
+        {
+            if (temporary is not null)
+            {
+                TryDelete(temporary);
+            }
+        }
+    }
+
+    private static async Task<HttpTransferResult> SendAsync(
+        HttpMethodKind method, Uri uri, byte[]? formBody, Stream? fileTarget, TransferProgress progress, CancellationToken token)
+    {
+        using var request = new HttpRequestMessage(method == HttpMethodKind.PostForm ? HttpMethod.Post : HttpMethod.Get, uri);
+        if (method == HttpMethodKind.PostForm)
+        {
+            request.Content = new ByteArrayContent(formBody ?? []);
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        }
+        using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var status = (long)response.StatusCode;
+        if (!response.IsSuccessStatusCode)
+        {
+            // Never parse or save the body of an error reply.
+            return HttpTransferResult.Failed($"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), status);
+        }
+        progress.SetExpected(response.Content.Headers.ContentLength);
+        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var bytes = await CopyAsync(body, fileTarget, progress, token).ConfigureAwait(false);
+        return new HttpTransferResult(status, bytes, "");
+    }
+
+    private static async Task<HttpTransferResult> ReadFileAsync(Uri uri, Stream? fileTarget, TransferProgress progress, CancellationToken token)
+    {
+        var path = uri.LocalPath;
+        if (!File.Exists(path))
+        {
+            return HttpTransferResult.Failed($"Cannot open file: {path}");
+        }
+        await using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
+        progress.SetExpected(source.Length);
+        var bytes = await CopyAsync(source, fileTarget, progress, token).ConfigureAwait(false);
+        return new HttpTransferResult(200, bytes, "");
+    }
+
+    /// <summary>Copies the body into the file when there is one (and returns no bytes), else into memory.</summary>
+    private static async Task<byte[]> CopyAsync(Stream source, Stream? fileTarget, TransferProgress progress, CancellationToken token)
+    {
+        var memory = fileTarget is null ? new MemoryStream() : null;
+        var target = fileTarget ?? memory!;
+        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        try
+        {
+            int read;
+            while ((read = await source.ReadAsync(buffer.AsMemory(0, BufferSize), token).ConfigureAwait(false)) > 0)
+            {
+                await target.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+                progress.Add(read);
+            }
+            await target.FlushAsync(token).ConfigureAwait(false);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+        return memory?.ToArray() ?? [];
+    }
+
+    private static string Describe(Exception e) => e.InnerException is { } inner && e is HttpRequestException
+        ? $"{e.Message} ({inner.Message})"
+        : e.Message;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Diagnostics.EngineLog.Warning($"HttpTransfer: cannot delete temporary file {path}: {e.Message}");
+        }
+    }
+}

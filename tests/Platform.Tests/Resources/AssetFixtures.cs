@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using StbImageWriteSharp;
+
+namespace Platform.Tests.Resources;
+
+/// <summary>Small asset files made on the spot (and one shipped Ogg file) for resource tests.</summary>
+internal static class AssetFixtures
+{
+    public static byte[] Png(int width, int height, byte r, byte g, byte b, byte a = 255) =>
+        Encode(width, height, [r, g, b, a], (w, h, data, s) => new ImageWriter().WritePng(data, w, h, ColorComponents.RedGreenBlueAlpha, s));
+
+    public static byte[] Jpeg(int width, int height, byte r, byte g, byte b) =>
+        Encode(width, height, [r, g, b, 255], (w, h, data, s) => new ImageWriter().WriteJpg(data, w, h, ColorComponents.RedGreenBlueAlpha, s, 95));
+
+    /// <summary>16-bit PCM: <paramref name="frames"/> frames of a rising ramp on each channel.</summary>
+    public static byte[] Wav(int channels, int frequency, int frames)
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        var dataSize = frames * channels * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + dataSize);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)channels);
+        w.Write(frequency);
+        w.Write(frequency * channels * 2);
+        w.Write((short)(channels * 2));
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataSize);
+        for (var i = 0; i < frames * channels; i++)
+        {
+            w.Write((short)(i * 16));
+        }
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    /// <summary>0.1 s of a stereo tone at 22050 Hz, Ogg Vorbis.</summary>
+    public static byte[] Ogg() => File.ReadAllBytes(FixturePath("tone.ogg"));
+
+    public static byte[] Utf8WithBom(string text) => [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)];
+
+    private static string FixturePath(string name, [CallerFilePath] string source = "") =>
+        Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", name);
+
+    private static byte[] Encode(int width, int height, byte[] pixel, Action<int, int, byte[], Stream> write)
+    {
+        var data = new byte[width * height * 4];
+        for (var i = 0; i < data.Length; i += 4)
+        {
+            pixel.CopyTo(data, i);
+        }
+        using var stream = new MemoryStream();
+        write(width, height, data, stream);
+        return stream.ToArray();
+    }
+}

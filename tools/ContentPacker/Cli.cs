@@ -1,0 +1,68 @@
+using System.Reflection;
+
+namespace ContentPacker;
+
+/// <summary>Finds the packer's commands and dispatches the command line to one of them.</summary>
+internal static class Cli
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var commands = DiscoverCommands();
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            WriteUsage(error, commands);
+            return args.Length == 0 ? UsageError : 0;
+        }
+        if (!commands.TryGetValue(args[0], out var command))
+        {
+            error.WriteLine($"unknown command '{args[0]}'");
+            WriteUsage(error, commands);
+            return UsageError;
+        }
+        try
+        {
+            return command.Run(args[1..]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            error.WriteLine($"{command.Name}: {e.Message}");
+            return 1;
+        }
+    }
+
+    internal static SortedDictionary<string, IPackerCommand> DiscoverCommands()
+    {
+        var found = new SortedDictionary<string, IPackerCommand>(StringComparer.Ordinal);
+        foreach (var type in typeof(Cli).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.IsInterface || !typeof(IPackerCommand).IsAssignableFrom(type))
+            {
+                continue;
+            }
+            var ctor = type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
+            if (ctor is null)
+            {
+                continue;
+            }
+            var command = (IPackerCommand)ctor.Invoke(null);
+            if (!found.TryAdd(command.Name, command))
+            {
+                throw new InvalidOperationException($"two packer commands are named '{command.Name}'");
+            }
+        }
+        return found;
+    }
+
+    private static void WriteUsage(TextWriter error, SortedDictionary<string, IPackerCommand> commands)
+    {
+        error.WriteLine("usage: ContentPacker <command> ...");
+        foreach (var command in commands.Values)
+        {
+            error.WriteLine($"  {command.Name} {command.Usage}");
+        }
+    }
+}
