@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Platform.Tests.Web;
+
+/// <summary>A small HTTP server on 127.0.0.1 for request tests; each path is a handler the test sets.</summary>
+internal sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> _routes = new();
+    private readonly CancellationTokenSource _stop = new();
+
+    public LoopbackHttpServer()
+    {
+        var port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(BaseUrl);
+        _listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public string BaseUrl { get; }
+
+    /// <summary>Cancelled when the server stops: handlers that stall wait on it.</summary>
+    public CancellationToken Stopping => _stop.Token;
+
+    public void Map(string path, Func<HttpListenerContext, Task> handler) => _routes[path] = handler;
+
+    public void Map(string path, int status, string body) => Map(path, c => Reply(c, status, System.Text.Encoding.UTF8.GetBytes(body)));
+
+    public static async Task Reply(HttpListenerContext context, int status, byte[] body)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentLength64 = body.Length;
+        await context.Response.OutputStream.WriteAsync(body);
+        context.Response.Close();
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception) when (_stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (HttpListenerException)
+            {
+                return;
+            }
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    if (_routes.TryGetValue(context.Request.Url!.AbsolutePath, out var handler))
+                    {
+                        await handler(context);
+                    }
+                    else
+                    {
+                        await Reply(context, 404, "no such page"u8.ToArray());
+                    }
+                }
+                catch (Exception)
+                {
+                    // A client that went away (cancel, time-out) breaks the reply; that is the point of those tests.
+                    context.Response.Abort();
+                }
+            });
+        }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
