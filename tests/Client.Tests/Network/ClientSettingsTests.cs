@@ -1,0 +1,52 @@
+namespace Client.Tests.Network;
+
+[Collection(NetworkCollection.Name)]
+public class ClientSettingsTests
+{
+    private static readonly ushort[] MaskedIds = [2880, 2328, 2566, 2571, 2450, 2862, 2802, 2306, 2214, 39867, 39256, 35595, 39461, 35037, 38995, 40953, 40959];
+
+    [Fact]
+    public void ShippedFileHasAMaskForEveryCipheredRpcAndZeroForTheOthers()
+    {
+        var settings = ClientSettings.Current;
+        Assert.All(MaskedIds, id => Assert.NotEqual(0u, settings.CipherMask(id)));
+        Assert.All(new ushort[] { 2902, 2991, 2365, 2199 }, id =>
+        {
+            Assert.True(settings.CipherMasks.ContainsKey(id));
+            Assert.Equal(0u, settings.CipherMask(id));
+        });
+        Assert.Equal(256, settings.KeyPacketKey.Length);
+        Assert.Equal(10000, settings.GamePort);
+    }
+
+    [Fact]
+    public void ServiceAddressesDefaultToTheFixedSchemesAndPort()
+    {
+        var settings = ClientSettings.Current;
+        Assert.Equal("https://gate.example.net:9999/GatewayBz.php", settings.Gateway.ToUrl("/GatewayBz.php"));
+        Assert.Equal("http", settings.Login.scheme);
+        Assert.Equal(9999, settings.ServerState.port);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{}")]
+    [InlineData("{\"gameServer\":{\"host\":\"h\",\"port\":1},\"keyPacketKey\":\"00\",\"cipherMasks\":{},\"services\":{}}")]
+    public void BrokenFileIsLoggedAndGivesTheDefaults(string text)
+    {
+        using var log = new LogCapture();
+        var path = Path.Combine(Path.GetTempPath(), "client-settings-" + Guid.NewGuid() + ".json");
+        File.WriteAllText(path, text);
+        try
+        {
+            var settings = ClientSettings.Load(path);
+            Assert.Equal("game.example.net", settings.GameHost);
+            Assert.Empty(settings.CipherMasks);
+            Assert.True(log.Has("ClientSettings:Load faild:"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

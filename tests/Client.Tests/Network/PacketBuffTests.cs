@@ -1,0 +1,265 @@
+using Kalmo.Network;
+
+namespace Client.Tests.Network;
+
+[Collection(NetworkCollection.Name)]
+public class PacketBuffTests : IDisposable
+{
+    private readonly LogCapture _log = new();
+
+    public PacketBuffTests() => PacketBuff.ClearPool();
+
+    public void Dispose()
+    {
+        PacketBuff.ClearPool();
+        _log.Dispose();
+    }
+
+    private static byte[] Bytes(PacketBuff p) => p.GetData()[..p.GetSize()];
+
+    private static PacketBuff Received(params byte[] args)
+    {
+        var p = new PacketBuff();
+        args.CopyTo(p.m_Buffer, 0);
+        p.SetSize((ushort)args.Length);
+        return p;
+    }
+
+    [Fact]
+    public void RequestWithoutArgumentsIsTheTwentyTwoByteHead()
+    {
+        var p = PacketBuff.CreateInstance();
+        p.WritePackHeader(2802);
+        p.WritePackSize();
+        Assert.Equal(new byte[] { 22, 0, 0, 0, 0, 0, 0xF2, 0x0A, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, Bytes(p));
+        Assert.Equal(22, p.GetCursor());
+    }
+
+    [Theory]
+    [InlineData("", new byte[] { 0, 0 })]
+    [InlineData("ab", new byte[] { 2, 0, 0x61, 0, 0x62, 0 })]
+    [InlineData("\u4E2D", new byte[] { 1, 0, 0x2D, 0x4E })]
+    public void StringsAreCountedUtf16(string text, byte[] wire)
+    {
+        var p = new PacketBuff();
+        p.Write(text);
+        Assert.Equal(wire, Bytes(p));
+        p.SetCursor(0);
+        p.Read(out string back);
+        Assert.Equal(text, back);
+    }
+
+    [Fact]
+    public void LoneSurrogateReadsAsReplacementCharacter()
+    {
+        Received(1, 0, 0x00, 0xD8).Read(out string text);
+        Assert.Equal("\uFFFD", text);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(255, false)]
+    public void BoolIsTrueOnlyForOne(byte wire, bool expected)
+    {
+        Received(wire).Read(out bool value);
+        Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void FixedWidthValuesRoundTripLittleEndianAndReadsLeaveTheSize()
+    {
+        var p = new PacketBuff();
+        p.Write(true);
+        p.Write((byte)0xAB);
+        p.Write((short)-2);
+        p.Write((ushort)0x1234);
+        p.Write(-5);
+        p.Write(0xDEADBEEFu);
+        p.Write(-7L);
+        p.Write(0x0102030405060708UL);
+        p.Write(1.5f);
+        p.Write(-2.25);
+        Assert.Equal(new byte[] { 0x34, 0x12 }, p.GetData()[4..6]);
+        Assert.Equal(new byte[] { 0xEF, 0xBE, 0xAD, 0xDE }, p.GetData()[10..14]);
+        var size = p.GetSize();
+        p.SetCursor(0);
+        p.Read(out bool b);
+        p.Read(out byte u8);
+        p.Read(out short i16);
+        p.Read(out ushort u16);
+        p.Read(out int i32);
+        p.Read(out uint u32);
+        p.Read(out long i64);
+        p.Read(out ulong u64);
+        p.Read(out float f);
+        p.Read(out double d);
+        Assert.Equal((true, (byte)0xAB, (short)-2, (ushort)0x1234, -5, 0xDEADBEEFu, -7L, 0x0102030405060708UL, 1.5f, -2.25),
+            (b, u8, i16, u16, i32, u32, i64, u64, f, d));
+        Assert.Equal(size, p.GetSize());
+    }
+
+    [Fact]
+    public void WriteWithoutRoomFailsNamingTheRpcAndChangesNothing()
+    {
+        var p = new PacketBuff(23);
+        p.WritePackHeader(2802);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => p.Write((ushort)1));
+        Assert.Equal("Warning W0004:Out Of Range.RPCID:2802", e.Message);
+        Assert.Equal((22, 22), (p.GetSize(), p.GetCursor()));
+        p.Write((byte)9);
+        Assert.Equal(23, p.GetSize());
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.Write((byte)1));
+    }
+
+    [Fact]
+    public void ByteArrayLongerThanTheRoomIsRefusedWithoutWrapping()
+    {
+        var p = new PacketBuff();
+        p.Write((byte)1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.Write(new byte[65536]));
+    }
+
+    [Fact]
+    public void ByteArraysRoundTripWithTheirLogs()
+    {
+        var p = new PacketBuff();
+        p.Write(new byte[] { 1, 2, 3 });
+        Assert.Equal(new byte[] { 3, 0, 0, 0, 1, 2, 3 }, Bytes(p));
+        p.SetCursor(0);
+        p.Read(out byte[] back);
+        Assert.Equal(new byte[] { 1, 2, 3 }, back);
+        Assert.True(_log.Has("Hello ar!!!!!the lenght of the buffer writing is3"));
+        Assert.True(_log.Has("The size of downloaded image is3"));
+    }
+
+    [Fact]
+    public void ListsAndMapsRoundTripInOrder()
+    {
+        var p = new PacketBuff();
+        p.Write(new List<int> { 3, -1, 7 });
+        p.Write(new List<string> { "x", "" });
+        p.Write(new Dictionary<uint, double> { [9] = 0.5, [2] = 4 });
+        p.SetCursor(0);
+        var ints = new List<int> { 42 };
+        var texts = new List<string>();
+        var map = new Dictionary<uint, double> { [1] = 1 };
+        p.Read(ints);
+        p.Read(texts);
+        p.Read(map);
+        Assert.Equal([3, -1, 7], ints);
+        Assert.Equal(["x", ""], texts);
+        Assert.Equal([(9u, 0.5), (2u, 4.0)], map.Select(kv => (kv.Key, kv.Value)));
+    }
+
+    [Fact]
+    public void RepeatedMapKeyKeepsTheFirstValueAndLogs()
+    {
+        var p = Received(2, 0, 0, 0, 5, 0, 0, 0, 1, 0, (byte)'a', 0, 5, 0, 0, 0, 1, 0, (byte)'b', 0);
+        var map = new Dictionary<uint, string>();
+        p.Read(map);
+        Assert.Equal("a", Assert.Single(map).Value);
+        Assert.Equal(1, _log.Count("Key Repeat.Key=5"));
+    }
+
+    [Fact]
+    public void RecordListsMakeNewObjects()
+    {
+        var p = new PacketBuff();
+        p.Write(new List<RPCNetID> { new(1, 2), new(3, 4) });
+        p.SetCursor(0);
+        var list = new List<RPCNetID> { new(9, 9) };
+        p.Read(ref list);
+        Assert.Equal([new RPCNetID(1, 2), new RPCNetID(3, 4)], list);
+    }
+
+    [Fact]
+    public void MissingObjectsGiveTheirErrors()
+    {
+        var p = new PacketBuff();
+        p.header.RPCID = 35595;
+        Assert.Equal("Error:W0001.RPCID:35595", Assert.Throws<NullReferenceException>(() => p.Write((RPCNetID?)null)).Message);
+        RPCNetID? none = null;
+        Assert.Equal("Error R0001:read object is null.RPCID:35595", Assert.Throws<NullReferenceException>(() => p.Read(ref none)).Message);
+    }
+
+    public static TheoryData<string, byte[], Action<PacketBuff>> ReadsPastTheFrame => new()
+    {
+        { "uint of three bytes", [1, 2, 3], p => p.Read(out uint _) },
+        { "string count beyond the frame", [5, 0, 0x61, 0], p => p.Read(out string _) },
+        { "byte array length beyond the frame", [200, 0, 0, 0, 1, 2], p => p.Read(out byte[] _) },
+        { "byte array length of 4 GiB", [0xFF, 0xFF, 0xFF, 0xFF], p => p.Read(out byte[] _) },
+        { "list count beyond the frame", [0xFF, 0xFF, 0xFF, 0x7F, 1], p => p.Read(new List<int>()) },
+        { "map count beyond the frame", [3, 0, 0, 0, 1, 0, 0, 0, 1], p => p.Read(new Dictionary<uint, byte>()) },
+        { "record list count beyond the frame", [9, 0, 0, 0, 1, 1, 0, 0, 0], p => { var l = new List<RPCNetID>(); p.Read(ref l); } },
+        { "record past the frame", [1, 2], p => { RPCNetID? id = new(); p.Read(ref id); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadsPastTheFrame))]
+    public void ReadsStayInsideTheFrame(string why, byte[] frame, Action<PacketBuff> read)
+    {
+        var p = new PacketBuff();
+        p.m_Buffer.AsSpan().Fill(0x11);
+        frame.CopyTo(p.m_Buffer, 0);
+        p.SetSize((ushort)frame.Length);
+        var e = Assert.Throws<InvalidDataException>(() => read(p));
+        Assert.StartsWith("Error R0002:", e.Message);
+        Assert.NotNull(why);
+    }
+
+    [Fact]
+    public void PoolKeepsOnlyDefaultBuffersAndAtMostEleven()
+    {
+        var buffers = Enumerable.Range(0, 12).Select(_ => new PacketBuff()).ToList();
+        foreach (var b in buffers)
+        {
+            PacketBuff.ReleaseInstance(b);
+        }
+        Assert.Equal(11, PacketBuff.PoolCount);
+        PacketBuff.ClearPool();
+        PacketBuff.ReleaseInstance(new PacketBuff(61441));
+        PacketBuff.ReleaseInstance(new PacketBuff(100));
+        Assert.Equal(0, PacketBuff.PoolCount);
+    }
+
+    [Fact]
+    public void ReleasingTwicePoolsOnceAndWarns()
+    {
+        var p = new PacketBuff();
+        PacketBuff.ReleaseInstance(p);
+        PacketBuff.ReleaseInstance(p);
+        Assert.Equal(1, PacketBuff.PoolCount);
+        Assert.True(_log.Has("PacketBuff Pool Warning:Instance pool contains PacketBuff"));
+    }
+
+    [Fact]
+    public void ReusedBufferIsResetButKeepsItsBytesAndRecords()
+    {
+        var p = PacketBuff.CreateInstance();
+        var header = p.header;
+        p.m_Buffer.AsSpan(0, 300).Fill(0x5A);
+        p.SetSize(300);
+        p.SetCursor(300);
+        p.bNeedCompressAndEncrypt = false;
+        PacketBuff.ReleaseInstance(p);
+        var again = PacketBuff.CreateInstance();
+        Assert.Same(p, again);
+        Assert.Equal((0, 0, true), (again.GetSize(), again.GetCursor(), again.bNeedCompressAndEncrypt));
+        Assert.Same(header, again.header);
+        Assert.Equal(0x5A, again.m_Buffer[299]);
+    }
+
+    [Fact]
+    public void SetDataGrowsOnlyWhenTheCapacityIsTooSmall()
+    {
+        var p = new PacketBuff(4);
+        p.SetData([1, 2, 3, 4, 5, 6], 6, 10);
+        Assert.Equal((10, 6), (p.GetCapacity(), p.GetSize()));
+        var array = p.GetData();
+        p.SetData([7, 8], 2, 50);
+        Assert.Same(array, p.GetData());
+        Assert.Equal(new byte[] { 7, 8, 3, 4, 5, 6 }, p.GetData()[..6]);
+    }
+}

@@ -1,0 +1,133 @@
+namespace Client.Tests.Network;
+
+/// <summary>
+/// A plain, slow encoder of the adaptive Huffman stream written straight from the algorithm's description: one node
+/// record per position, a linear leader scan and one bit at a time. The codec under test must produce its bytes.
+/// </summary>
+internal sealed class ReferenceHuffman
+{
+    private struct Node
+    {
+        public byte Value;
+        public uint Count;
+        public int Left;
+        public int Right;
+        public int Parent;
+    }
+
+    private readonly Node[] _tree = new Node[513];
+    private readonly int[] _index = new int[256];
+    private int _nyt;
+
+    public byte[]? Encode(byte[] input, int room)
+    {
+        var output = new byte[room + 1];
+        output[0] = 0;
+        int i = 0, j = 0;
+        foreach (var s in input)
+        {
+            var current = _index[s] != 0 ? _index[s] : _nyt;
+            if (current != 0)
+            {
+                var code = new List<int>();
+                for (var p = current; p != 0; p = _tree[p].Parent)
+                {
+                    code.Add(_tree[_tree[p].Parent].Right == p ? 1 : 0);
+                }
+                for (var k = code.Count - 1; k >= 0; k--)
+                {
+                    output[j] |= (byte)(code[k] << i);
+                    if (++i == 8)
+                    {
+                        if (j + 1 >= room)
+                        {
+                            return null;
+                        }
+                        output[++j] = 0;
+                        i = 0;
+                    }
+                }
+            }
+            if (current == _nyt)
+            {
+                if (j + 1 >= room)
+                {
+                    return null;
+                }
+                if (i == 0)
+                {
+                    output[j] = s;
+                    output[j + 1] = 0;
+                }
+                else
+                {
+                    output[j] |= (byte)(s << i);
+                    output[j + 1] = (byte)(s >> (8 - i));
+                }
+                j++;
+            }
+            Update(s, current);
+        }
+        if (i != 0)
+        {
+            var nytCode = new List<int>();
+            for (var p = _nyt; p != 0; p = _tree[p].Parent)
+            {
+                nytCode.Add(_tree[_tree[p].Parent].Right == p ? 1 : 0);
+            }
+            for (var k = nytCode.Count - 1; k >= 0 && i < 8; k--, i++)
+            {
+                output[j] |= (byte)(nytCode[k] << i);
+            }
+            j++;
+        }
+        return output[..j];
+    }
+
+    private void Update(byte value, int current)
+    {
+        var a = current;
+        if (current == _nyt)
+        {
+            _tree[a + 1] = new Node { Value = value, Count = 1, Parent = a };
+            _tree[a + 2] = new Node { Parent = a };
+            _index[value] = a + 1;
+            _tree[a].Right = a + 1;
+            _tree[a].Left = a + 2;
+            _nyt = a + 2;
+        }
+        while (a != 0)
+        {
+            if (_tree[a].Count != 0 && a != 1)
+            {
+                var c = a;
+                while (c - 1 >= 1 && _tree[c - 1].Count <= _tree[a].Count)
+                {
+                    c--;
+                }
+                if (c != a && c != _tree[a].Parent)
+                {
+                    (_tree[a].Value, _tree[c].Value) = (_tree[c].Value, _tree[a].Value);
+                    (_tree[a].Left, _tree[c].Left) = (_tree[c].Left, _tree[a].Left);
+                    (_tree[a].Right, _tree[c].Right) = (_tree[c].Right, _tree[a].Right);
+                    foreach (var p in new[] { a, c })
+                    {
+                        if (_tree[p].Left != 0)
+                        {
+                            _tree[_tree[p].Left].Parent = p;
+                            _tree[_tree[p].Right].Parent = p;
+                        }
+                        else
+                        {
+                            _index[_tree[p].Value] = p;
+                        }
+                    }
+                    a = c;
+                }
+            }
+            _tree[a].Count++;
+            a = _tree[a].Parent;
+        }
+        _tree[0].Count++;
+    }
+}
