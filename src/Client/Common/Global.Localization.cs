@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Kalmo.Math;
+using Platform.Scene;
+using Platform.UI.Widgets;
 
 public partial class Global
 {
@@ -55,6 +57,26 @@ public partial class Global
         }
         var text = gLocalization!.GetCell(key, "MSG_CONTENT");
         return text.Length == 0 ? key : text.Replace('，', ',');
+    }
+
+    /// <summary>
+    /// Localises every label under <paramref name="p"/>: a label whose object is named with a "MSG_" key shows
+    /// that key's text; otherwise a label whose text holds "MSG_" has that text looked up.
+    /// </summary>
+    public void LocalizeLabels(SceneObject p, bool includeInactive)
+    {
+        foreach (var label in p.GetComponentsInChildren<ToolkitLabel>(includeInactive))
+        {
+            var name = label.SceneObject.Name;
+            if (name.Contains("MSG_", StringComparison.Ordinal))
+            {
+                label.text = Localize(name);
+            }
+            else if (label.text.Contains("MSG_", StringComparison.Ordinal))
+            {
+                label.text = Localize(label.text);
+            }
+        }
     }
 
     /// <summary>Replaces the localisation table and reloads every alias table from the script bundle's data file.</summary>
