@@ -1,4 +1,4 @@
-using Client.Tests.Common;
+using Client.Tests.Network;
 using Platform;
 using Platform.Resources;
 
@@ -7,9 +7,10 @@ namespace Client.Tests.Shell;
 /// <summary>
 /// Tests of the shell's process-wide state: platform state reset, a fresh global store, empty alias tables,
 /// no clock offset, no registered bundles, built-in resources in a temporary folder of the test's own, and
-/// the log captured; everything is put back afterwards.
+/// the log captured; everything is put back afterwards. They share one collection with the other tests of
+/// process-wide client state (the global store, the log sinks), so none of them runs alongside another.
 /// </summary>
-[Collection(LoggerCollection.Name)]
+[Collection(NetworkCollection.Name)]
 public abstract class ShellTestBase : IDisposable
 {
     private readonly Global _savedGlobal = Main.gGlobal;
