@@ -1,13 +1,25 @@
+using Platform.Resources;
+
 public partial class DynCsv
 {
     /// <summary>Reads the table from the CSV bundle, else from the built-in "CSV/" folder; a table found nowhere stays empty.</summary>
     public void ReadCSV(string fileName, string keyName, string keyName2, string keyName3, string keyName4)
     {
-        var text = ResourceManager.LoadCsvText(fileName);
+        var text = LoadTableText(fileName);
         if (text != null)
         {
             ReadText(fileName, text, keyName, keyName2, keyName3, keyName4);
         }
+    }
+
+    private static string? LoadTableText(string fileName)
+    {
+        if (ResourceManager.LoadBundleText(ResourceManager.ResourceType.Csv, fileName) is { } asset)
+        {
+            return asset.Text;
+        }
+        Logger.LogInfo("load" + fileName + "from bundle faild,and try load from Resources");
+        return BuiltinResources.Load<TextAsset>("CSV/" + fileName)?.Text;
     }
 
     /// <summary>A table read from text that is already at hand (tools, tests, benchmarks).</summary>

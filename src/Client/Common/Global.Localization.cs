@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using Kalmo.Math;
+using Platform.Scene;
+using Platform.UI.Widgets;
 
 public partial class Global
 {
@@ -57,6 +59,26 @@ public partial class Global
         return text.Length == 0 ? key : text.Replace('，', ',');
     }
 
+    /// <summary>
+    /// Localises every label under <paramref name="p"/>: a label whose object is named with a "MSG_" key shows
+    /// that key's text; otherwise a label whose text holds "MSG_" has that text looked up.
+    /// </summary>
+    public void LocalizeLabels(SceneObject p, bool includeInactive)
+    {
+        foreach (var label in p.GetComponentsInChildren<ToolkitLabel>(includeInactive))
+        {
+            var name = label.SceneObject.Name;
+            if (name.Contains("MSG_", StringComparison.Ordinal))
+            {
+                label.text = Localize(name);
+            }
+            else if (label.text.Contains("MSG_", StringComparison.Ordinal))
+            {
+                label.text = Localize(label.text);
+            }
+        }
+    }
+
     /// <summary>Replaces the localisation table and reloads every alias table from the script bundle's data file.</summary>
     public void LoadLocalizationAndAliases(string fileName)
     {
@@ -70,7 +92,7 @@ public partial class Global
         {
             map.Clear();
         }
-        var data = ResourceManager.LoadScriptBundleBytes(AliasDataFile.AssetName);
+        var data = ResourceManager.LoadBundleText(ResourceManager.ResourceType.Cs, AliasDataFile.AssetName)?.Bytes;
         if (data != null)
         {
             AliasDataFile.Read(data, static (section, length) => AES2.Decrypt(section, length, AliasDataMask), maps);

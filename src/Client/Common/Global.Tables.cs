@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Platform;
 
 public partial class Global
 {
@@ -41,6 +42,15 @@ public partial class Global
     {
         var text = GetCsvString(fileName, strName, strKey);
         return text.Length == 0 ? 0f : ParseFloat(text);
+    }
+
+    /// <summary>The cell x|y|w|h of four numbers; anything else gives the whole unit rectangle.</summary>
+    public Rect GetCsvRect(string fileName, string strName, string strKey)
+    {
+        var parts = GetCsvString(fileName, strName, strKey).Split('|');
+        return parts.Length == 4
+            ? new Rect(ParseFloat(parts[0]), ParseFloat(parts[1]), ParseFloat(parts[2]), ParseFloat(parts[3]))
+            : new Rect(0, 0, 1, 1);
     }
 
     public List<Vector2> GetCsvVector2List(string fileName, string strName, string strKey) =>

@@ -73,6 +73,16 @@ public class CsvRegistryTests : ShellTestBase
         Assert.Equal([4, 5, 6], dict[2]);
     }
 
+    [Theory]
+    [InlineData("4", "text", 0.5f, 0f, 1f, 1f)]
+    [InlineData("1", "list", 0f, 0f, 1f, 1f)]
+    [InlineData("2", "list", 0f, 0f, 1f, 1f)]
+    [InlineData("9", "list", 0f, 0f, 1f, 1f)]
+    public void RectangleCellsNeedExactlyFourNumbers(string row, string column, float x, float y, float w, float h)
+    {
+        Assert.Equal(new Platform.Rect(x, y, w, h), Store.GetCsvRect("T", row, column));
+    }
+
     [Fact]
     public void BadListItemsAreErrorsOfTheData()
     {

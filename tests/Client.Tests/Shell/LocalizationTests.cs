@@ -1,3 +1,6 @@
+using Platform.Scene;
+using Platform.UI.Widgets;
+
 namespace Client.Tests.Shell;
 
 public class LocalizationTests : ShellTestBase
@@ -60,5 +63,29 @@ public class LocalizationTests : ShellTestBase
         {
             Assert.Equal(mapped[i], lookUps[i](key));
         }
+    }
+
+    [Fact]
+    public void LabelsByObjectNameOrByText()
+    {
+        var root = new SceneObject("Panel");
+        var byName = Label(root, "MSG_PLAIN", "old");
+        var byText = Label(root, "Caption", "MSG_X");
+        var plain = Label(root, "Other", "keep me");
+        var hidden = Label(root, "MSG_Y", "hidden");
+        hidden.SceneObject.SetActive(false);
+        Store.LocalizeLabels(root, includeInactive: false);
+        Assert.Equal(("Hello", "确定,取消", "keep me", "hidden"), (byName.text, byText.text, plain.text, hidden.text));
+        Store.LocalizeLabels(root, includeInactive: true);
+        Assert.Equal("确定,取消", hidden.text);
+    }
+
+    private static ToolkitLabel Label(SceneObject parent, string name, string text)
+    {
+        var go = new SceneObject(name);
+        go.Transform.SetParent(parent.Transform);
+        var label = go.AddComponent<ToolkitLabel>();
+        label.text = text;
+        return label;
     }
 }

@@ -1,12 +1,16 @@
-using Client.Tests.Common;
+using Client.Tests.Network;
+using Platform;
+using Platform.Resources;
 
 namespace Client.Tests.Shell;
 
 /// <summary>
-/// Tests of the shell's process-wide state: a fresh global store, empty alias tables, no clock offset
-/// and the log captured; everything is put back afterwards.
+/// Tests of the shell's process-wide state: platform state reset, a fresh global store, empty alias tables,
+/// no clock offset, no registered bundles, built-in resources in a temporary folder of the test's own, and
+/// the log captured; everything is put back afterwards. They share one collection with the other tests of
+/// process-wide client state (the global store, the log sinks), so none of them runs alongside another.
 /// </summary>
-[Collection(LoggerCollection.Name)]
+[Collection(NetworkCollection.Name)]
 public abstract class ShellTestBase : IDisposable
 {
     private readonly Global _savedGlobal = Main.gGlobal;
@@ -15,10 +19,15 @@ public abstract class ShellTestBase : IDisposable
     {
         Reset();
         Main.gGlobal = new Global();
+        BuiltinRoot = Directory.CreateTempSubdirectory("shell-builtin-").FullName;
+        BuiltinResources.Root = BuiltinRoot;
         Log = new LogCapture();
     }
 
     protected LogCapture Log { get; }
+
+    /// <summary>The folder of the built-in resources during this test.</summary>
+    protected string BuiltinRoot { get; }
 
     protected static Global Store => Main.gGlobal;
 
@@ -27,6 +36,7 @@ public abstract class ShellTestBase : IDisposable
         Log.Dispose();
         Reset();
         Main.gGlobal = _savedGlobal;
+        Directory.Delete(BuiltinRoot, recursive: true);
         GC.SuppressFinalize(this);
     }
 
@@ -37,8 +47,17 @@ public abstract class ShellTestBase : IDisposable
         Global.mObfuscationGetSetBools, Global.mObfuscationGetSetFloats, Global.mObfuscationGetSetMapInts, Global.mObfuscationGetSetMapTimes,
     ];
 
+    /// <summary>Writes a file of the built-in resources (path relative to their folder).</summary>
+    protected void WriteBuiltin(string relativePath, string content)
+    {
+        var path = Path.Combine(BuiltinRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+    }
+
     private static void Reset()
     {
+        PlatformState.ResetAll();
         foreach (var map in AliasMaps)
         {
             map.Clear();
@@ -46,5 +65,14 @@ public abstract class ShellTestBase : IDisposable
         Global.gServerTimeDiffTicks = 0;
         Global.LocalNow = () => DateTime.Now;
         ResourceManager.mfileHead = new byte[7];
+        ResourceManager.mInstance = null;
+        ResourceManager.maskTexDefault = null;
+        foreach (var list in new[] { ResourceManager.abActors, ResourceManager.abEffects, ResourceManager.abBuffs,
+                     ResourceManager.abSounds, ResourceManager.abImages, ResourceManager.abInterfaces })
+        {
+            list.Clear();
+        }
+        ResourceManager.abCs = null;
+        ResourceManager.abCsv = null;
     }
 }

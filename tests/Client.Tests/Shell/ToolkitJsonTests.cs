@@ -1,11 +1,11 @@
 using System.Collections;
-using Client.Tests.Common;
+using Client.Tests.Network;
 using Platform.Diagnostics;
 
 namespace Client.Tests.Shell;
 
-// The decoder's error state and the log are process-wide.
-[Collection(LoggerCollection.Name)]
+// The decoder's error state and the log are process-wide; the collection is shared with the other tests of client state.
+[Collection(NetworkCollection.Name)]
 public class ToolkitJsonTests : IDisposable
 {
     private readonly LogCapture _log = new();
@@ -161,7 +161,7 @@ public class ToolkitJsonTests : IDisposable
     [Fact]
     public void DeepNestingFailsWithoutCrashing()
     {
-        var result = RunOnSmallStack(() => ToolkitJson.Decode(new string('[', 200_000)));
+        var result = RunOnSmallStack(() => ToolkitJson.Decode(new string('[', 200_000)), _log);
         Assert.Null(result);
         Assert.Contains(_log.Of(LogSeverity.Error), e => e.StartsWith("Decode:nesting too deep"));
     }
@@ -245,10 +245,11 @@ public class ToolkitJsonTests : IDisposable
         Assert.Equal(new object?[] { "a", null }, Assert.IsType<ArrayList>(back["list"]).ToArray());
     }
 
-    private static object? RunOnSmallStack(Func<object?> work)
+    private static object? RunOnSmallStack(Func<object?> work, LogCapture log)
     {
         object? result = null;
         var thread = new Thread(() => result = work(), 256 * 1024);
+        log.Watch(thread);
         thread.Start();
         thread.Join();
         return result;
