@@ -22,10 +22,6 @@ public partial class RegHelper_TypeFunction
     /// Writes a field or property, converting the value to the member's type; an event member takes
     /// nothing (handlers go through += and -=). False when the host type has no such member.
     /// </summary>
-    // The interface promises a record; callers of a host binding test for the null of a missing member.
-    Orm_Content.Value IOrm_TypeFunction.MemberValueGet(Orm_Content environment, object? object_this, string valuename) =>
-        MemberValueGet(environment, object_this, valuename)!;
-
     public virtual bool MemberValueSet(Orm_Content content, object? object_this, string valuename, object? value)
     {
         var entry = SetEntry(valuename);

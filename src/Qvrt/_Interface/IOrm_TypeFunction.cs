@@ -23,8 +23,8 @@ public interface IOrm_TypeFunction
 
     Orm_Content.Value? MemberCall(Orm_Content environment, object? object_this, string func, IList<Orm_Content.Value>? _params, MethodCache? cache);
 
-    /// <summary>Reads an instance member: a fresh record, not the stored one.</summary>
-    Orm_Content.Value MemberValueGet(Orm_Content environment, object? object_this, string valuename);
+    /// <summary>Reads an instance member: a fresh record, not the stored one; null when a host type has no such member.</summary>
+    Orm_Content.Value? MemberValueGet(Orm_Content environment, object? object_this, string valuename);
 
     Orm_Content.Value? MemberCallCache(Orm_Content environment, object? object_this, IList<Orm_Content.Value>? _params, MethodCache cache);
 

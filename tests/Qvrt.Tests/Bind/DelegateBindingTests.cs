@@ -84,7 +84,7 @@ public class DelegateBindingTests
         Recording("OnChanged");
         var source = new Calls();
         var instance = new SInstance(hero);
-        var ev = env.Of<Calls>().function!.MemberValueGet(frame, source, "Changed");
+        var ev = env.Of<Calls>().function!.MemberValueGet(frame, source, "Changed")!;
         var actions = (IOrm_Type)env.GetType(ev.type);
         var method = new Orm_Content.Value(QvType.Of<DeleFunction>(), Method("OnChanged", instance));
 

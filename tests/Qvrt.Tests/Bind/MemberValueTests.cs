@@ -16,10 +16,10 @@ public class MemberValueTests
     public void Fields_and_properties_read_under_their_declared_type()
     {
         var calls = new Calls { Count = 4, Number = 9 };
-        var count = Access<Calls>().MemberValueGet(frame, calls, "Count");
+        var count = Access<Calls>().MemberValueGet(frame, calls, "Count")!;
         Assert.Equal(4, count.value);
         Assert.Same(QvType.Of<int>(), count.type);
-        Assert.Equal(9, Access<Calls>().MemberValueGet(frame, calls, "Number").value);
+        Assert.Equal(9, Access<Calls>().MemberValueGet(frame, calls, "Number")!.value);
         Assert.Equal(3, Access<Calls>().StaticValueGet(frame, "Shared").value);
     }
 
@@ -55,7 +55,7 @@ public class MemberValueTests
     public void Events_read_as_DeleEvent_and_ignore_writes()
     {
         var calls = new Calls();
-        var read = Access<Calls>().MemberValueGet(frame, calls, "Changed");
+        var read = Access<Calls>().MemberValueGet(frame, calls, "Changed")!;
         var ev = Assert.IsType<DeleEvent>(read.value);
         Assert.Same(calls, ev.source);
         Assert.Same(QvType.Of<Action>(), read.type);
