@@ -3,6 +3,9 @@ using Kalmo.Network;
 // The game-server connection settings, the RPC context of every request and the cipher mask of each RPC identifier.
 public partial class Global
 {
+    /// <summary>The game-server connection; a reconnect or a return to login replaces it by a fresh one.</summary>
+    public SocketTCP gSocket = new();
+
     /// <summary>Written into every request; nothing in the client changes it, so requests carry 14 zero bytes.</summary>
     public RPCContext gContext = new();
 

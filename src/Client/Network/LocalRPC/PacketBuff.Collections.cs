@@ -75,6 +75,9 @@ public partial class PacketBuff
         obj.Read(this);
     }
 
+    /// <summary>The object's own Read when an object is given; nothing is read when it is missing.</summary>
+    public void Read(ref NetObject? obj) => obj?.Read(this);
+
     public void Write<T>(List<T> list)
         where T : IPacketBuff
         => WriteItems(list, static (p, v) => p.Write(v));

@@ -65,6 +65,12 @@ public partial class PacketBuff
         m_Size = newSize;
     }
 
+    internal void SetData(ReadOnlySpan<byte> newData)
+    {
+        newData.CopyTo(m_Buffer);
+        m_Size = (ushort)newData.Length;
+    }
+
     /// <summary>Copies the first size bytes of buffer to offset; size and cursor stay.</summary>
     public void Write(byte[] buffer, int offset, int size) => buffer.AsSpan(0, size).CopyTo(m_Buffer.AsSpan(offset));
 

@@ -10,7 +10,7 @@ namespace Kalmo.Math;
 /// The step-mask cipher on full blocks through the AES round instructions. The instructions work on the column-major
 /// state, so each block and round key is transposed first; a mask is compiled into a short program in which runs of
 /// steps that match a whole instruction (ShiftRows+SubBytes[+MixColumns][+AddRoundKey]) become one, and the rest are
-/// single steps built from the instructions with a zero key. Four blocks go through the program together.
+/// single steps built from the instructions with a zero key. Eight blocks go through the program together.
 /// </summary>
 internal static class StepCipherAesNi
 {
@@ -165,30 +165,148 @@ internal static class StepCipherAesNi
         return n;
     }
 
+    // Eight blocks at a time with the step chosen once per step, so the instructions of independent blocks overlap.
     private static void Run(Span<byte> data, ReadOnlySpan<Op> ops, ReadOnlySpan<byte> keys, AESRoundKey key)
     {
         var roundKeys = key.m_vectorKeys;
+        var zero = Vector128<byte>.Zero;
         ref var start = ref MemoryMarshal.GetReference(data);
         var p = 0;
-        for (; p + 64 <= data.Length; p += 64)
+        for (; p + 128 <= data.Length; p += 128)
         {
-            var b0 = Load(ref start, p);
+            var b0 = Load(ref start, p + 0);
             var b1 = Load(ref start, p + 16);
             var b2 = Load(ref start, p + 32);
             var b3 = Load(ref start, p + 48);
+            var b4 = Load(ref start, p + 64);
+            var b5 = Load(ref start, p + 80);
+            var b6 = Load(ref start, p + 96);
+            var b7 = Load(ref start, p + 112);
             for (var i = 0; i < ops.Length; i++)
             {
                 var k = roundKeys[keys[i]];
-                var op = ops[i];
-                b0 = Step(op, b0, k);
-                b1 = Step(op, b1, k);
-                b2 = Step(op, b2, k);
-                b3 = Step(op, b3, k);
+                switch (ops[i])
+                {
+                    case Op.Key:
+                        b0 ^= k;
+                        b1 ^= k;
+                        b2 ^= k;
+                        b3 ^= k;
+                        b4 ^= k;
+                        b5 ^= k;
+                        b6 ^= k;
+                        b7 ^= k;
+                        break;
+                    case Op.Enc:
+                        b0 = AesX86.Encrypt(b0, k);
+                        b1 = AesX86.Encrypt(b1, k);
+                        b2 = AesX86.Encrypt(b2, k);
+                        b3 = AesX86.Encrypt(b3, k);
+                        b4 = AesX86.Encrypt(b4, k);
+                        b5 = AesX86.Encrypt(b5, k);
+                        b6 = AesX86.Encrypt(b6, k);
+                        b7 = AesX86.Encrypt(b7, k);
+                        break;
+                    case Op.EncLast:
+                        b0 = AesX86.EncryptLast(b0, k);
+                        b1 = AesX86.EncryptLast(b1, k);
+                        b2 = AesX86.EncryptLast(b2, k);
+                        b3 = AesX86.EncryptLast(b3, k);
+                        b4 = AesX86.EncryptLast(b4, k);
+                        b5 = AesX86.EncryptLast(b5, k);
+                        b6 = AesX86.EncryptLast(b6, k);
+                        b7 = AesX86.EncryptLast(b7, k);
+                        break;
+                    case Op.Dec:
+                        b0 = AesX86.Decrypt(b0, k);
+                        b1 = AesX86.Decrypt(b1, k);
+                        b2 = AesX86.Decrypt(b2, k);
+                        b3 = AesX86.Decrypt(b3, k);
+                        b4 = AesX86.Decrypt(b4, k);
+                        b5 = AesX86.Decrypt(b5, k);
+                        b6 = AesX86.Decrypt(b6, k);
+                        b7 = AesX86.Decrypt(b7, k);
+                        break;
+                    case Op.DecLast:
+                        b0 = AesX86.DecryptLast(b0, k);
+                        b1 = AesX86.DecryptLast(b1, k);
+                        b2 = AesX86.DecryptLast(b2, k);
+                        b3 = AesX86.DecryptLast(b3, k);
+                        b4 = AesX86.DecryptLast(b4, k);
+                        b5 = AesX86.DecryptLast(b5, k);
+                        b6 = AesX86.DecryptLast(b6, k);
+                        b7 = AesX86.DecryptLast(b7, k);
+                        break;
+                    case Op.Sub:
+                        b0 = AesX86.EncryptLast(Ssse3.Shuffle(b0, InvShiftMask), zero);
+                        b1 = AesX86.EncryptLast(Ssse3.Shuffle(b1, InvShiftMask), zero);
+                        b2 = AesX86.EncryptLast(Ssse3.Shuffle(b2, InvShiftMask), zero);
+                        b3 = AesX86.EncryptLast(Ssse3.Shuffle(b3, InvShiftMask), zero);
+                        b4 = AesX86.EncryptLast(Ssse3.Shuffle(b4, InvShiftMask), zero);
+                        b5 = AesX86.EncryptLast(Ssse3.Shuffle(b5, InvShiftMask), zero);
+                        b6 = AesX86.EncryptLast(Ssse3.Shuffle(b6, InvShiftMask), zero);
+                        b7 = AesX86.EncryptLast(Ssse3.Shuffle(b7, InvShiftMask), zero);
+                        break;
+                    case Op.Shift:
+                        b0 = Ssse3.Shuffle(b0, ShiftMask);
+                        b1 = Ssse3.Shuffle(b1, ShiftMask);
+                        b2 = Ssse3.Shuffle(b2, ShiftMask);
+                        b3 = Ssse3.Shuffle(b3, ShiftMask);
+                        b4 = Ssse3.Shuffle(b4, ShiftMask);
+                        b5 = Ssse3.Shuffle(b5, ShiftMask);
+                        b6 = Ssse3.Shuffle(b6, ShiftMask);
+                        b7 = Ssse3.Shuffle(b7, ShiftMask);
+                        break;
+                    case Op.Mix:
+                        b0 = AesX86.Encrypt(AesX86.DecryptLast(b0, zero), zero);
+                        b1 = AesX86.Encrypt(AesX86.DecryptLast(b1, zero), zero);
+                        b2 = AesX86.Encrypt(AesX86.DecryptLast(b2, zero), zero);
+                        b3 = AesX86.Encrypt(AesX86.DecryptLast(b3, zero), zero);
+                        b4 = AesX86.Encrypt(AesX86.DecryptLast(b4, zero), zero);
+                        b5 = AesX86.Encrypt(AesX86.DecryptLast(b5, zero), zero);
+                        b6 = AesX86.Encrypt(AesX86.DecryptLast(b6, zero), zero);
+                        b7 = AesX86.Encrypt(AesX86.DecryptLast(b7, zero), zero);
+                        break;
+                    case Op.InvSub:
+                        b0 = AesX86.DecryptLast(Ssse3.Shuffle(b0, ShiftMask), zero);
+                        b1 = AesX86.DecryptLast(Ssse3.Shuffle(b1, ShiftMask), zero);
+                        b2 = AesX86.DecryptLast(Ssse3.Shuffle(b2, ShiftMask), zero);
+                        b3 = AesX86.DecryptLast(Ssse3.Shuffle(b3, ShiftMask), zero);
+                        b4 = AesX86.DecryptLast(Ssse3.Shuffle(b4, ShiftMask), zero);
+                        b5 = AesX86.DecryptLast(Ssse3.Shuffle(b5, ShiftMask), zero);
+                        b6 = AesX86.DecryptLast(Ssse3.Shuffle(b6, ShiftMask), zero);
+                        b7 = AesX86.DecryptLast(Ssse3.Shuffle(b7, ShiftMask), zero);
+                        break;
+                    case Op.InvShift:
+                        b0 = Ssse3.Shuffle(b0, InvShiftMask);
+                        b1 = Ssse3.Shuffle(b1, InvShiftMask);
+                        b2 = Ssse3.Shuffle(b2, InvShiftMask);
+                        b3 = Ssse3.Shuffle(b3, InvShiftMask);
+                        b4 = Ssse3.Shuffle(b4, InvShiftMask);
+                        b5 = Ssse3.Shuffle(b5, InvShiftMask);
+                        b6 = Ssse3.Shuffle(b6, InvShiftMask);
+                        b7 = Ssse3.Shuffle(b7, InvShiftMask);
+                        break;
+                    case Op.InvMix:
+                        b0 = AesX86.InverseMixColumns(b0);
+                        b1 = AesX86.InverseMixColumns(b1);
+                        b2 = AesX86.InverseMixColumns(b2);
+                        b3 = AesX86.InverseMixColumns(b3);
+                        b4 = AesX86.InverseMixColumns(b4);
+                        b5 = AesX86.InverseMixColumns(b5);
+                        b6 = AesX86.InverseMixColumns(b6);
+                        b7 = AesX86.InverseMixColumns(b7);
+                        break;
+                }
             }
-            Store(b0, ref start, p);
+            Store(b0, ref start, p + 0);
             Store(b1, ref start, p + 16);
             Store(b2, ref start, p + 32);
             Store(b3, ref start, p + 48);
+            Store(b4, ref start, p + 64);
+            Store(b5, ref start, p + 80);
+            Store(b6, ref start, p + 96);
+            Store(b7, ref start, p + 112);
         }
         for (; p + 16 <= data.Length; p += 16)
         {

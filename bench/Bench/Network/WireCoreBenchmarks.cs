@@ -1,0 +1,103 @@
+using BenchmarkDotNet.Attributes;
+using Kalmo.Math;
+using Kalmo.Network;
+
+namespace Bench.Network;
+
+/// <summary>The filters on a 60 KiB frame: CRC-32, the cipher, the Huffman codec and the whole send plus receive chain.</summary>
+[MemoryDiagnoser]
+public class WireCoreBenchmarks
+{
+    private const int FrameSize = 61440;
+    private const uint Mask = 0xA64A8101;
+
+    private readonly byte[] _body = new byte[FrameSize - 30];
+    private readonly byte[] _code = new byte[FrameSize + 600];
+    private readonly byte[] _decoded = new byte[FrameSize];
+    private readonly AESRoundKey _key = new();
+    private AHuffman _encoder = new();
+    private AHuffman _decoder = new();
+    private int _codeLength;
+    private PacketBuff _send = new();
+    private PacketBuff _receive = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // Text-like bytes, as the JSON commands are: the codec's common case.
+        var random = new Random(1);
+        for (var i = 0; i < _body.Length; i++)
+        {
+            _body[i] = random.Next(12) == 0 ? (byte)random.Next(256) : (byte)(0x61 + random.Next(12));
+        }
+        var table = new byte[256];
+        random.NextBytes(table);
+        _key.KeyExpansion(table, 256);
+        // Warm models, so each measured frame codes with a settled tree as a long connection does.
+        new AHuffman().Encode(_body, _code, out _codeLength);
+        _encoder = new AHuffman();
+        _decoder = new AHuffman();
+        _encoder.Encode(_body, _code, out _codeLength);
+        _decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out _);
+    }
+
+    [Benchmark]
+    public uint Crc32() => CRC.CRC32(_body, 0, _body.Length);
+
+    [Benchmark]
+    public void EncipherAndDecipher()
+    {
+        StepCipher.Encrypt(_body, Mask, _key);
+        StepCipher.Decrypt(_body, Mask, _key);
+    }
+
+    [Benchmark]
+    public void EncipherManaged() => StepCipher.EncryptManaged(_body, Mask, _key);
+
+    [Benchmark]
+    public int HuffmanEncode()
+    {
+        var encoder = new AHuffman();
+        encoder.Encode(_body, _code, out var written);
+        return written;
+    }
+
+    [Benchmark]
+    public int HuffmanDecode()
+    {
+        var decoder = new AHuffman();
+        decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out var produced);
+        return produced;
+    }
+
+    [IterationSetup(Target = nameof(SendAndReceive))]
+    public void FreshModels()
+    {
+        _encoder = new AHuffman();
+        _decoder = new AHuffman();
+        _send = new PacketBuff();
+        _receive = new PacketBuff();
+    }
+
+    [Benchmark]
+    public bool SendAndReceive()
+    {
+        var p = _send;
+        p.SetData(_body, 8, FrameSize);
+        p.SetCursor(0);
+        p.Write(_body, 22, _body.Length - 22);
+        p.SetSize((ushort)(_body.Length));
+        p.header.RPCID = 39461;
+        p.WritePackSize();
+        MiddleFilter.UpdateCRC(ref p);
+        MiddleFilter.Compress(ref p, _encoder);
+        MiddleFilter.Encrypt(ref p, Mask, _key);
+        var r = _receive;
+        r.SetData(p.m_Buffer, p.m_Size, FrameSize);
+        r.SetCursor(2);
+        r.header.Read(r);
+        MiddleFilter.Decrypt(ref r, Mask, _key);
+        MiddleFilter.Decompress(ref r, _decoder);
+        return MiddleFilter.IsValidCRC(r);
+    }
+}

@@ -1,0 +1,144 @@
+using Kalmo.Math;
+
+namespace Kalmo.Network;
+
+// The receive thread's hand-over and the decode thread.
+public partial class LocalRPCManager
+{
+    private const ushort KeyPacketRPCID = 65535;
+    private const int KeyPacketSize = MiddleFilter.BUFFER_OVERHEAD_SIZE + KeySize;
+    private const int MaxWaitingFrames = 100;
+
+    /// <summary>Hands in one whole frame of a connection; slows the receive thread while more than 100 frames wait.</summary>
+    internal void EnqueueReceived(SocketTCP socket, PacketBuff packetBuff)
+    {
+        while (m_PacketBuffQueue.Count > MaxWaitingFrames && socket.IsOpen)
+        {
+            Thread.Sleep(50);
+        }
+        lock (m_NetworkLock)
+        {
+            count1++;
+            DownloadTraffic += packetBuff.m_Size;
+            m_PacketBuffQueue.Enqueue(new ReceivedFrame(socket, packetBuff));
+        }
+    }
+
+    private void DecodeLoop()
+    {
+        while (isRunning)
+        {
+            try
+            {
+                DecodeBatch();
+            }
+            catch (Exception e)
+            {
+                Logger.LogError("DecodeLoop:" + e);
+            }
+            Thread.Sleep(DecodeIntervalMs);
+        }
+    }
+
+    private void DecodeBatch()
+    {
+        if (m_PacketBuffQueue.Count == 0)
+        {
+            return;
+        }
+        Decoding = true;
+        try
+        {
+            lock (m_NetworkLock)
+            {
+                (m_PacketBuffQueue, m_ProcessQueue) = (m_ProcessQueue, m_PacketBuffQueue);
+            }
+            while (m_ProcessQueue.TryDequeue(out var received))
+            {
+                var packetBuff = received.Frame;
+                bool dispatch;
+                try
+                {
+                    dispatch = OnProcess(received.Socket, packetBuff);
+                }
+                catch (Exception e)
+                {
+                    // A frame that fails a read is dropped; the loop goes on with the next one.
+                    Logger.LogError("OnProcess:" + e.Message);
+                    dispatch = false;
+                }
+                if (dispatch)
+                {
+                    lock (m_DecodedLock)
+                    {
+                        m_DecodedQueue.Enqueue(packetBuff);
+                    }
+                }
+                else
+                {
+                    PacketBuff.ReleaseInstance(packetBuff);
+                }
+            }
+        }
+        finally
+        {
+            Decoding = false;
+        }
+    }
+
+    /// <summary>Decodes one frame of a connection; says whether it is to be dispatched.</summary>
+    internal bool OnProcess(SocketTCP socket, PacketBuff packetBuff)
+    {
+        count2++;
+        if (socket.HasFailed)
+        {
+            // Its models stopped in an undefined state when it failed: nothing behind that frame decodes.
+            return false;
+        }
+        packetBuff.header.Read(packetBuff);
+        if (packetBuff.header.RPCID == KeyPacketRPCID)
+        {
+            ApplyKeyPacket(socket, packetBuff);
+            return false;
+        }
+        try
+        {
+            MiddleFilter.Decrypt(ref packetBuff, Main.gGlobal.GetCipherMask(packetBuff.header.RPCID), socket.cipherKey);
+            MiddleFilter.Decompress(ref packetBuff, socket.decompressHuffman);
+        }
+        catch (InvalidDataException e)
+        {
+            socket.FailDecoding("OnProcess:" + e.Message);
+            return false;
+        }
+        if (!MiddleFilter.IsValidCRC(packetBuff))
+        {
+            Logger.LogInfo("Valid CRC failed");
+            socket.FailDecoding("OnProcess:Valid CRC failed,RPCID=" + packetBuff.header.RPCID);
+            return false;
+        }
+        packetBuff.context.Read(packetBuff);
+        return true;
+    }
+
+    // The server's key arrives in clear; a short one, or a second one on a keyed connection, ends the connection.
+    private void ApplyKeyPacket(SocketTCP socket, PacketBuff packetBuff)
+    {
+        if (packetBuff.m_Size < KeyPacketSize)
+        {
+            socket.CloseForError("OnProcess:key packet of " + packetBuff.m_Size + " bytes");
+            return;
+        }
+        if (socket.aesReady)
+        {
+            socket.CloseForError("OnProcess:key packet on a keyed connection");
+            return;
+        }
+        for (var i = 0; i < KeySize; i++)
+        {
+            packetBuff.Read(out keyData[i]);
+        }
+        socket.cipherKey.KeyExpansion(keyData, KeySize);
+        socket.OnKeyApplied();
+    }
+}

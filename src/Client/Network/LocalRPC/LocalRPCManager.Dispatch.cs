@@ -1,0 +1,111 @@
+namespace Kalmo.Network;
+
+// The main thread's paced dispatch of decoded frames.
+public partial class LocalRPCManager
+{
+    private const long DispatchBudgetTicks = 300000;
+
+    // Reused for every routed frame, so dispatch allocates nothing per frame.
+    private readonly RPCNetID m_LookupId = new();
+
+    /// <summary>
+    /// Once a frame, after the frame's updates: dispatches decoded frames for up to 30 ms, but only while the game
+    /// runs smoothly enough (above 30 fps, above 15 fps after 0.3 s, or after 1 s in any case); dt is the frame time.
+    /// </summary>
+    public void DispatchFrame(float dt)
+    {
+        if (m_DecodedQueue.Count > 0 && !Decoding)
+        {
+            lock (m_DecodedLock)
+            {
+                while (m_DecodedQueue.TryDequeue(out var decoded))
+                {
+                    m_ExecuteQueue.Enqueue(decoded);
+                }
+            }
+        }
+        if (dt > 50)
+        {
+            mFrameCount = 1;
+            m_FrameDeltaTime = dt;
+        }
+        else
+        {
+            mFrameCount++;
+            m_FrameDeltaTime += dt;
+        }
+        m_DeltaTime += dt;
+        var fps = m_FrameDeltaTime > 0 ? (int)(mFrameCount / m_FrameDeltaTime) : -1;
+        if (m_ExecuteQueue.Count > 0 && (m_DeltaTime > 1.0f || fps > 30 || (m_DeltaTime > 0.3f && fps > 15)))
+        {
+            m_DeltaTime = 0;
+            var start = Ticks();
+            do
+            {
+                var packetBuff = m_ExecuteQueue.Dequeue();
+                try
+                {
+                    DoProcess(packetBuff.header.RPCID, packetBuff);
+                }
+                catch (InvalidDataException e)
+                {
+                    Logger.LogError("DispatchFrame:" + e.Message);
+                }
+                PacketBuff.ReleaseInstance(packetBuff);
+            }
+            while (m_ExecuteQueue.Count > 0 && Ticks() - start <= DispatchBudgetTicks);
+        }
+        if (m_FrameDeltaTime > 0.5f)
+        {
+            m_FrameDeltaTime /= 2;
+            mFrameCount /= 2;
+        }
+    }
+
+    /// <summary>Routes one frame: 2001 to 2998 to the message service (true), 35000 to 39999 to its network object.</summary>
+    public bool DoProcess(ushort rpcID, PacketBuff packetBuff)
+    {
+        switch (rpcID)
+        {
+            case >= 2001 and <= 2998:
+                if (MessageServiceHandler is { } handler)
+                {
+                    handler(rpcID, packetBuff);
+                }
+                else
+                {
+                    Logger.LogWarning("DoProcess:no message service,rpcID=" + rpcID);
+                }
+                return true;
+            case >= 35000 and <= 39999:
+                ObjectProcess(rpcID, packetBuff);
+                return false;
+            default:
+                Logger.LogInfo("DoProcess Error");
+                return false;
+        }
+    }
+
+    /// <summary>Delivers a frame to the network object whose identifier begins its arguments.</summary>
+    public void ObjectProcess(ushort rpcID, PacketBuff packetBuff)
+    {
+        m_LookupId.Read(packetBuff);
+        if (FindNetObject(m_LookupId) is { } obj)
+        {
+            obj.Process(rpcID, packetBuff);
+        }
+        else
+        {
+            Logger.LogError("Warning:not find obj in the m_netIdMap,rpcID=" + rpcID);
+        }
+    }
+
+    /// <summary>Adds a decoded frame straight to the decoded queue, as the decode thread does.</summary>
+    internal void EnqueueDecoded(PacketBuff packetBuff)
+    {
+        lock (m_DecodedLock)
+        {
+            m_DecodedQueue.Enqueue(packetBuff);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Net.Sockets;
+
+namespace Kalmo.Network;
+
+// The receive thread: connect, hello, then cut the stream into frames.
+public partial class SocketTCP
+{
+    private const int SendTimeoutMs = 10000;
+
+    private void ConnectAndReceive()
+    {
+        Logger.LogInfo("Start setupSocket");
+        if (!SetUp())
+        {
+            return;
+        }
+        Logger.LogInfo("ConnectAndReceive:Finish setupSocket");
+        try
+        {
+            Receive();
+        }
+        catch (Exception e)
+        {
+            FailReceiving("ConnectAndReceive:Error:" + ErrorTag(e) + e);
+        }
+    }
+
+    private bool SetUp()
+    {
+        try
+        {
+            var client = new TcpClient { SendTimeout = SendTimeoutMs, NoDelay = true };
+            lock (m_StateLock)
+            {
+                if (m_Closed)
+                {
+                    client.Dispose();
+                    return false;
+                }
+                tcpClient = client;
+            }
+            client.Connect(Main.gGlobal.gHost, Main.gGlobal.gPort);
+            var stream = client.GetStream();
+            networkStream = stream;
+            var manager = LocalRPCManager.GetInstance();
+            manager.isRunning = true;
+            stream.Write(Hello);
+            stream.Flush();
+            lock (m_StateLock)
+            {
+                // A Close that came during the connect wins: the connection never becomes ready.
+                if (m_Closed)
+                {
+                    return false;
+                }
+                socketReady = true;
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            FailReceiving("ConnectAndReceive:Socket error:" + e);
+            return false;
+        }
+    }
+
+    private void Receive()
+    {
+        var stream = networkStream!;
+        var reader = new FrameReader();
+        var manager = LocalRPCManager.GetInstance();
+        while (socketReady)
+        {
+            var read = stream.Read(reader.FreeSpace());
+            if (read == 0)
+            {
+                throw new IOException("networkStream.Read()zero size:");
+            }
+            Interlocked.Increment(ref count);
+            reader.Commit(read);
+            while (reader.TryTake(out var frame))
+            {
+                if (!socketReady || !IsCurrent)
+                {
+                    // A replaced connection hands nothing on; it ends here.
+                    PacketBuff.ReleaseInstance(frame);
+                    Close();
+                    return;
+                }
+                manager.EnqueueReceived(this, frame);
+            }
+        }
+    }
+
+    private void FailReceiving(string message)
+    {
+        // Only the thread of the current connection speaks for the connection; a replaced one ends quietly.
+        if (!IsCurrent)
+        {
+            Close();
+            return;
+        }
+        CloseForError(message);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+
+namespace Kalmo.Network;
+
+// The send and resend queues, shared by every connection object, and the main thread's send.
+public partial class SocketTCP
+{
+    private static readonly Queue<PacketBuff> m_SendQueue = new();
+    private static readonly Queue<PacketBuff> m_OldSendQueue = new();
+    private static readonly Lock s_QueueLock = new();
+
+    /// <summary>The device's reachability; a desktop reaches the network through its local network.</summary>
+    internal static Func<InternetReachability> GetReachability = static () => InternetReachability.LocalNetwork;
+
+    /// <summary>True while the client waits for the server's player data after a login or reconnect.</summary>
+    internal static Func<bool> IsWaitingDataSync = static () => false;
+
+    // The filtered copy of the frame being written; the queued frame itself stays plain, so a resend filters it anew.
+    private readonly PacketBuff m_WireBuff = new();
+
+    /// <summary>Appends a finished request to the send queue; isSecret has no effect.</summary>
+    public void EnqueueSend(PacketBuff packetBuff, bool isSecret)
+    {
+        lock (s_QueueLock)
+        {
+            m_SendQueue.Enqueue(packetBuff);
+        }
+    }
+
+    /// <summary>
+    /// Once a frame on the main thread: filters and writes every queued request. Nothing goes out before the server's
+    /// key has been applied; the queue waits.
+    /// </summary>
+    public void SendToService()
+    {
+        if (!socketReady || !aesReady)
+        {
+            return;
+        }
+        var now = GetReachability();
+        if (now == InternetReachability.NotReachable)
+        {
+            LoseConnection("SendToService:NotReachable");
+            return;
+        }
+        if (internetReachability != InternetReachability.NotReachable && internetReachability != now)
+        {
+            LoseConnection("SendToService:old internetReachability=" + internetReachability + ",but nowInternetReachability=" + now);
+            return;
+        }
+        internetReachability = now;
+        var stream = networkStream;
+        while (TryTakeSend(out var packetBuff))
+        {
+            PacketBuff wire;
+            try
+            {
+                wire = Filter(packetBuff);
+            }
+            catch (Exception e)
+            {
+                // A frame that cannot be compressed would fail again on any connection: it is dropped.
+                PacketBuff.ReleaseInstance(packetBuff);
+                CloseForError("SendToService:" + ErrorTag(e) + e.Message);
+                return;
+            }
+            try
+            {
+                stream!.Write(wire.m_Buffer, 0, wire.m_Size);
+                stream.Flush();
+            }
+            catch (Exception e)
+            {
+                    Logger.LogError("SendToService:" + ErrorTag(e) + e);
+                Close();
+                if (IsCurrent)
+                {
+                    Main.isNetworkLost = true;
+                    lock (s_QueueLock)
+                    {
+                        if (!IsWaitingDataSync())
+                        {
+                            m_OldSendQueue.Enqueue(packetBuff);
+                        }
+                    }
+                    CacheSendQueue();
+                }
+                return;
+            }
+            PacketBuff.ReleaseInstance(packetBuff);
+        }
+    }
+
+    private PacketBuff Filter(PacketBuff packetBuff)
+    {
+        if (!packetBuff.bNeedCompressAndEncrypt)
+        {
+            return packetBuff;
+        }
+        var wire = m_WireBuff;
+        wire.SetData(packetBuff.m_Buffer.AsSpan(0, packetBuff.m_Size));
+        wire.header.RPCID = wire.m_Size >= MiddleFilter.BUFFER_OVERHEAD_SIZE
+            ? BinaryPrimitives.ReadUInt16LittleEndian(wire.m_Buffer.AsSpan(6))
+            : packetBuff.header.RPCID;
+        MiddleFilter.UpdateCRC(ref wire);
+        MiddleFilter.Compress(ref wire, compressHuffman);
+        MiddleFilter.Encrypt(ref wire, Main.gGlobal.GetCipherMask(wire.header.RPCID), cipherKey);
+        LocalRPCManager.GetInstance().UploadTraffic += wire.m_Size;
+        return wire;
+    }
+
+    private void LoseConnection(string message)
+    {
+        CacheSendQueue();
+        Logger.LogError(message);
+        Close();
+        Main.isNetworkLost = true;
+    }
+
+    private static bool TryTakeSend(out PacketBuff packetBuff)
+    {
+        lock (s_QueueLock)
+        {
+            return m_SendQueue.TryDequeue(out packetBuff!);
+        }
+    }
+
+    /// <summary>Keeps the unsent requests for a reconnect, or drops them while the post-login data sync is awaited.</summary>
+    private static void CacheSendQueue()
+    {
+        lock (s_QueueLock)
+        {
+            var drop = IsWaitingDataSync();
+            while (m_SendQueue.TryDequeue(out var packetBuff))
+            {
+                if (drop)
+                {
+                    PacketBuff.ReleaseInstance(packetBuff);
+                }
+                else
+                {
+                    m_OldSendQueue.Enqueue(packetBuff);
+                }
+            }
+        }
+    }
+
+    /// <summary>Puts the kept requests back, in order, behind whatever is queued.</summary>
+    public static void ReSendOldQueue()
+    {
+        lock (s_QueueLock)
+        {
+            while (m_OldSendQueue.TryDequeue(out var packetBuff))
+            {
+                m_SendQueue.Enqueue(packetBuff);
+            }
+        }
+    }
+
+    /// <summary>Drops every queued and kept request.</summary>
+    public static void ClearSendQueue()
+    {
+        lock (s_QueueLock)
+        {
+            foreach (var packetBuff in m_SendQueue.Concat(m_OldSendQueue))
+            {
+                PacketBuff.ReleaseInstance(packetBuff);
+            }
+            m_SendQueue.Clear();
+            m_OldSendQueue.Clear();
+        }
+    }
+
+    internal static (int Send, int Resend) QueueCounts
+    {
+        get
+        {
+            lock (s_QueueLock)
+            {
+                return (m_SendQueue.Count, m_OldSendQueue.Count);
+            }
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Net.Sockets;
+using Kalmo.Math;
+
+namespace Kalmo.Network;
+
+/// <summary>
+/// The client's TCP connection to the game server. Its receive thread connects, sends the hello and cuts the stream
+/// into frames for the RPC manager; the main thread filters and writes the queued requests once a frame. The object
+/// owns its Huffman models and cipher key, and once it is no longer the global store's connection its threads leave
+/// the global flags and queues alone. A closed connection is never reopened: a new object takes over.
+/// </summary>
+public partial class SocketTCP
+{
+    private static readonly byte[] Hello = [0x0A, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    private volatile bool socketReady;
+    public volatile bool aesReady;
+    public static bool IsReconnect;
+    private volatile TcpClient? tcpClient;
+    private volatile NetworkStream? networkStream;
+    private Thread? acceptMsgThread;
+    private int count;
+    private InternetReachability internetReachability = InternetReachability.NotReachable;
+
+    internal readonly AHuffman compressHuffman = new();
+    internal readonly AHuffman decompressHuffman = new();
+    internal readonly AESRoundKey cipherKey = new();
+
+    private readonly Lock m_StateLock = new();
+    private bool m_Closed;
+    private int m_Started;
+    private volatile bool m_DecodeFailed;
+
+    /// <summary>This object is the global store's current connection.</summary>
+    internal bool IsCurrent => ReferenceEquals(Main.gGlobal.gSocket, this);
+
+    /// <summary>Set up and not closed: the receive loop runs.</summary>
+    internal bool IsOpen => socketReady;
+
+    /// <summary>A frame failed to decode: the receiving model can no longer follow the stream.</summary>
+    internal bool HasFailed => m_DecodeFailed;
+
+    /// <summary>Stream reads made so far.</summary>
+    internal int ReadCount => Volatile.Read(ref count);
+
+    /// <summary>Starts the receive thread, once per connection object; later calls do nothing.</summary>
+    public void StartReceiveThread()
+    {
+        if (Interlocked.Exchange(ref m_Started, 1) != 0)
+        {
+            return;
+        }
+        acceptMsgThread = new Thread(ConnectAndReceive) { IsBackground = true, Name = "SocketTCP receive" };
+        acceptMsgThread.Start();
+    }
+
+    /// <summary>Ends the connection; from any thread, any number of times.</summary>
+    public void Close()
+    {
+        if (IsCurrent)
+        {
+            Main.gPlayerConnected = false;
+        }
+        aesReady = false;
+        internetReachability = InternetReachability.NotReachable;
+        Logger.LogInfo("Close......");
+        lock (m_StateLock)
+        {
+            m_Closed = true;
+            socketReady = false;
+        }
+        if (tcpClient is { } client)
+        {
+            client.Close();
+            Logger.LogInfo("tcpClient close");
+        }
+    }
+
+    /// <summary>Replaces the global store's connection by a fresh one and connects it; the old one is closed.</summary>
+    public void Reconnect()
+    {
+        Logger.LogInfo("Reconnect");
+        var old = Main.gGlobal.gSocket;
+        Main.gPlayerConnected = false;
+        var fresh = new SocketTCP();
+        Main.gGlobal.gSocket = fresh;
+        old.Close();
+        fresh.StartReceiveThread();
+    }
+
+    public void ShowReconnectMSGBox()
+    {
+        Logger.LogInfo("ShowReconnectMSGBox");
+        Reconnect();
+    }
+
+    /// <summary>The key packet has been applied to this connection's cipher.</summary>
+    internal void OnKeyApplied()
+    {
+        aesReady = true;
+        if (IsCurrent)
+        {
+            Main.gPlayerConnected = true;
+        }
+    }
+
+    /// <summary>The failure path of every error: log, close, and for the current connection the lost state and the resend queue.</summary>
+    internal void CloseForError(string message)
+    {
+        Logger.LogError(message);
+        Close();
+        if (IsCurrent)
+        {
+            Main.isNetworkLost = true;
+            CacheSendQueue();
+        }
+    }
+
+    /// <summary>A received frame failed to decipher, decompress or pass its CRC: nothing behind it can decode.</summary>
+    internal void FailDecoding(string message)
+    {
+        m_DecodeFailed = true;
+        CloseForError(message);
+    }
+
+    // The class tag of the error logs: stream errors and all others.
+    private static string ErrorTag(Exception e) => e is IOException or SocketException or ObjectDisposedException
+        ? typeof(IOException).FullName + ":"
+        : typeof(Exception).FullName + ":";
+}
