@@ -19,7 +19,7 @@ internal static class MessageMethods
         {
             try
             {
-                return target.TryHandleMessage(method, arg);
+                return target.HandleUnknownMessage(method, arg);
             }
             catch (Exception e)
             {

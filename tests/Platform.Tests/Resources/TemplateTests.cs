@@ -184,5 +184,18 @@ public sealed class TemplateTests : PlatformTestBase
         Assert.Contains(expected, e.Message);
     }
 
+    [Fact]
+    public void An_inactive_root_holds_its_creation_callbacks_until_it_is_activated()
+    {
+        var template = new Template("hidden", TemplateDocument.ParseTemplate("hidden",
+            """{ "name": "Hidden", "active": false, "components": [ { "type": "Spinner" } ] }"""u8));
+
+        var root = template.Instantiate();
+        Assert.Empty(Spinner.Calls);
+        root.SetActive(true);
+
+        Assert.Equal(["create Hidden peer=none"], Spinner.Calls);
+    }
+
     private Template Panel() => _bundle.LoadAsset<Template>("panel")!;
 }

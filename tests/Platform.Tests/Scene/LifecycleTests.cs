@@ -227,7 +227,7 @@ public sealed class LifecycleTests : PlatformTestBase
     {
         public Probe? Spawned { get; private set; }
 
-        protected internal override void OnUpdate() => Spawned ??= new SceneObject("spawned").AddComponent<Probe>();
+        protected override void OnUpdate() => Spawned ??= new SceneObject("spawned").AddComponent<Probe>();
     }
 
     private sealed class Thrower : Behaviour
@@ -236,6 +236,6 @@ public sealed class LifecycleTests : PlatformTestBase
 
         protected override void OnStart() => throw new InvalidOperationException("boom");
 
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }
