@@ -91,7 +91,7 @@ public sealed partial class ToolkitCamera
         return null;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // One camera handles the pointer per frame, whichever is updated first.
         if (EventState.ProcessedFrame == GameTime.FrameCount)
