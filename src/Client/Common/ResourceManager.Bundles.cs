@@ -32,10 +32,7 @@ public partial class ResourceManager
                 Replace(ref abCsv, ab, unloadAllLoadedObjects: false);
                 break;
             default:
-                if (ListOf(rt) is { } list && !list.Contains(ab))
-                {
-                    list.Add(ab);
-                }
+                ListOf(rt)?.Add(ab);
                 break;
         }
     }

@@ -163,6 +163,7 @@ public sealed class HttpRequestTests : PlatformTestBase
 
     [Theory]
     [InlineData("not a url")]
+    [InlineData("/etc/hostname")]
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("http://127.0.0.1:1/refused")]
     public void Bad_addresses_and_refused_connections_are_errors(string url)

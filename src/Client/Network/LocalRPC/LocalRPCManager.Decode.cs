@@ -108,13 +108,13 @@ public partial class LocalRPCManager
         }
         catch (InvalidDataException e)
         {
-            socket.CloseForError("OnProcess:" + e.Message);
+            socket.FailDecoding("OnProcess:" + e.Message);
             return false;
         }
         if (!MiddleFilter.IsValidCRC(packetBuff))
         {
             Logger.LogInfo("Valid CRC failed");
-            socket.CloseForError("OnProcess:Valid CRC failed,RPCID=" + packetBuff.header.RPCID);
+            socket.FailDecoding("OnProcess:Valid CRC failed,RPCID=" + packetBuff.header.RPCID);
             return false;
         }
         packetBuff.context.Read(packetBuff);

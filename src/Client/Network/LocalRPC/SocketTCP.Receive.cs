@@ -82,7 +82,9 @@ public partial class SocketTCP
             {
                 if (!socketReady || !IsCurrent)
                 {
+                    // A replaced connection hands nothing on; it ends here.
                     PacketBuff.ReleaseInstance(frame);
+                    Close();
                     return;
                 }
                 manager.EnqueueReceived(this, frame);
@@ -95,7 +97,6 @@ public partial class SocketTCP
         // Only the thread of the current connection speaks for the connection; a replaced one ends quietly.
         if (!IsCurrent)
         {
-            m_Failed = true;
             Close();
             return;
         }

@@ -71,8 +71,7 @@ public partial class SocketTCP
             }
             catch (Exception e)
             {
-                m_Failed = true;
-                Logger.LogError("SendToService:" + ErrorTag(e) + e);
+                    Logger.LogError("SendToService:" + ErrorTag(e) + e);
                 Close();
                 if (IsCurrent)
                 {

@@ -29,7 +29,7 @@ public partial class SocketTCP
     private readonly Lock m_StateLock = new();
     private bool m_Closed;
     private int m_Started;
-    private volatile bool m_Failed;
+    private volatile bool m_DecodeFailed;
 
     /// <summary>This object is the global store's current connection.</summary>
     internal bool IsCurrent => ReferenceEquals(Main.gGlobal.gSocket, this);
@@ -37,8 +37,8 @@ public partial class SocketTCP
     /// <summary>Set up and not closed: the receive loop runs.</summary>
     internal bool IsOpen => socketReady;
 
-    /// <summary>A decode or stream failure closed it; its models can no longer follow the stream.</summary>
-    internal bool HasFailed => m_Failed;
+    /// <summary>A frame failed to decode: the receiving model can no longer follow the stream.</summary>
+    internal bool HasFailed => m_DecodeFailed;
 
     /// <summary>Stream reads made so far.</summary>
     internal int ReadCount => Volatile.Read(ref count);
@@ -107,7 +107,6 @@ public partial class SocketTCP
     /// <summary>The failure path of every error: log, close, and for the current connection the lost state and the resend queue.</summary>
     internal void CloseForError(string message)
     {
-        m_Failed = true;
         Logger.LogError(message);
         Close();
         if (IsCurrent)
@@ -115,6 +114,13 @@ public partial class SocketTCP
             Main.isNetworkLost = true;
             CacheSendQueue();
         }
+    }
+
+    /// <summary>A received frame failed to decipher, decompress or pass its CRC: nothing behind it can decode.</summary>
+    internal void FailDecoding(string message)
+    {
+        m_DecodeFailed = true;
+        CloseForError(message);
     }
 
     // The class tag of the error logs: stream errors and all others.

@@ -40,7 +40,7 @@ public sealed class Texture : EngineObject, ITextureSource
     public Span<byte> Rgba => _rgba;
 
     /// <summary>A picture from PNG or JPEG bytes; undecodable bytes give the placeholder and an error log.</summary>
-    public static Texture FromImage(string name, ReadOnlySpan<byte> bytes)
+    public static Texture FromImage(string name, byte[] bytes)
     {
         var texture = new Texture(1, 1) { Name = name };
         texture.LoadImage(bytes);
@@ -51,7 +51,7 @@ public sealed class Texture : EngineObject, ITextureSource
     /// Replaces size and pixels with the decoded picture. When the bytes are not a picture, the texture
     /// becomes the placeholder, the error is logged and the result is false.
     /// </summary>
-    public bool LoadImage(ReadOnlySpan<byte> bytes)
+    public bool LoadImage(byte[] bytes)
     {
         if (ImageDecoder.TryDecode(bytes, out var image, out var error))
         {

@@ -1,0 +1,335 @@
+using Kalmo.Network;
+
+namespace Client.Tests.Network;
+
+[Collection(NetworkCollection.Name)]
+public sealed class ConnectionTests : IDisposable
+{
+    private static readonly RPCNetID PlayerId = new(1, 77);
+
+    private readonly LoopbackGameServer _server = new();
+    private readonly LogCapture _log = new();
+
+    public ConnectionTests()
+    {
+        NetworkTestState.Reset(_server.Port);
+        _server.Handlers[35595] = request =>
+        {
+            var args = request.Arguments();
+            var id = new RPCNetID();
+            id.Read(args);
+            args.Read(out string text);
+            return [new PeerReply(39461, NetworkTestState.Arguments(id, "reply:" + text))];
+        };
+    }
+
+    public void Dispose()
+    {
+        NetworkTestState.Reset();
+        _server.Dispose();
+        _log.Dispose();
+    }
+
+    private static SocketTCP Socket => Main.gGlobal.gSocket;
+
+    private PeerConnection ConnectKeyed()
+    {
+        Socket.StartReceiveThread();
+        var peer = _server.WaitForConnection();
+        TestWait.Until(() => Socket.aesReady && Main.gPlayerConnected, "key packet");
+        return peer;
+    }
+
+    private static RecordingNetObject RegisteredPlayer()
+    {
+        var player = new RecordingNetObject();
+        LocalRPCManager.RebindNetObject(player, PlayerId);
+        return player;
+    }
+
+    private static void StepUntil(Func<bool> condition, string what) => TestWait.Until(() =>
+    {
+        NetworkTestState.Step();
+        return condition();
+    }, what);
+
+    [Fact]
+    public void HelloIsByteTenAndNineZeros()
+    {
+        var peer = ConnectKeyed();
+        Assert.Equal(new byte[] { 10, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, peer.Hello);
+    }
+
+    [Fact]
+    public void KeyPacketArmsTheConnectionAndIsNeverDispatched()
+    {
+        ConnectKeyed();
+        TestWait.Until(() => LocalRPCManager.GetInstance().DecodedCount == 1, "key decoded");
+        Assert.Equal(0, LocalRPCManager.GetInstance().PendingCount);
+    }
+
+    [Fact]
+    public void NothingIsSentBeforeTheKey()
+    {
+        _server.Faults.HoldKey = true;
+        Socket.StartReceiveThread();
+        var peer = _server.WaitForConnection();
+        TestWait.Until(() => Socket.IsOpen, "hello");
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "early"), false);
+        for (var i = 0; i < 20; i++)
+        {
+            NetworkTestState.Step();
+        }
+        Assert.Empty(peer.Requests);
+        Assert.Equal((1, 0), SocketTCP.QueueCounts);
+        peer.ReleaseKey();
+        StepUntil(() => peer.Requests.Count == 1, "the held request");
+        var args = peer.Requests[0].Arguments();
+        new RPCNetID().Read(args);
+        args.Read(out string text);
+        Assert.Equal("early", text);
+    }
+
+    [Fact]
+    public void RequestIsAnsweredAndTheReplyReachesItsObjectOnTheMainThread()
+    {
+        var player = RegisteredPlayer();
+        var peer = ConnectKeyed();
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "{\"func\":1}"), false);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "{\"func\":2}"), false);
+        StepUntil(() => player.Replies.Count == 2, "two replies");
+        Assert.Equal([(39461, "reply:{\"func\":1}"), (39461, "reply:{\"func\":2}")], player.Replies);
+        Assert.Equal(35595, peer.Requests[0].RpcId);
+        Assert.True(LocalRPCManager.GetInstance().UploadTraffic > 0);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void RepliesCutIntoSmallWritesArriveWhole(int chunk)
+    {
+        _server.Faults.WriteChunk = chunk;
+        var player = RegisteredPlayer();
+        ConnectKeyed();
+        var long_ = new string('x', 3000) + "end";
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, long_), false);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "b"), false);
+        StepUntil(() => player.Replies.Count == 2, "replies cut into chunks of " + chunk);
+        Assert.Equal(["reply:" + long_, "reply:b"], player.Replies.Select(r => r.Text));
+        Assert.False(Main.isNetworkLost);
+    }
+
+    [Fact]
+    public void ForcedCloseSetsTheLostStateAndAReconnectResendsRefiltered()
+    {
+        _server.Faults.CloseAfterFrames = 1;
+        var player = RegisteredPlayer();
+        var first = ConnectKeyed();
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "one"), false);
+        NetworkTestState.Step();
+        TestWait.Until(() => Main.isNetworkLost, "lost connection");
+        Assert.False(Socket.IsOpen);
+        Assert.False(Main.gPlayerConnected);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "two"), false);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "three"), false);
+        NetworkTestState.Step();
+
+        _server.Faults.CloseAfterFrames = int.MaxValue;
+        Main.isNetworkLost = false;
+        var old = Socket;
+        Socket.Reconnect();
+        Assert.NotSame(old, Socket);
+        SocketTCP.ReSendOldQueue();
+        var second = _server.WaitForConnection(1);
+        TestWait.Until(() => Socket.aesReady, "second key");
+        StepUntil(() => player.Replies.Count == 3, "replies on the new connection");
+        // The fresh peer models decode them, so they were filtered by the connection that sent them.
+        Assert.Equal(["one"], first.Requests.Select(r => Text(r)));
+        Assert.Equal(["two", "three"], second.Requests.Select(r => Text(r)));
+        Assert.False(Main.isNetworkLost);
+    }
+
+    private static string Text(PeerRequest request)
+    {
+        var args = request.Arguments();
+        new RPCNetID().Read(args);
+        args.Read(out string text);
+        return text;
+    }
+
+    [Fact]
+    public void BadCrcClosesTheConnection()
+    {
+        _server.Faults.BadCrc = true;
+        RegisteredPlayer();
+        ConnectKeyed();
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "x"), false);
+        StepUntil(() => Main.isNetworkLost, "lost connection");
+        Assert.True(_log.Has("Valid CRC failed"));
+        Assert.False(Socket.IsOpen);
+        Assert.False(Socket.aesReady);
+        Assert.Equal(0, LocalRPCManager.GetInstance().PendingCount);
+    }
+
+    [Fact]
+    public void UndecodableFrameClosesTheConnection()
+    {
+        var peer = ConnectKeyed();
+        // A compressed frame whose stated plain size the code cannot fill.
+        peer.SendRaw([12, 0, 1, 2, 3, 4, 0x53, 0x98, 0xF0, 0x00, 0xFF, 0xFF]);
+        TestWait.Until(() => Main.isNetworkLost, "lost connection");
+        Assert.False(Socket.IsOpen);
+        Assert.True(_log.Has("OnProcess:"));
+    }
+
+    public static TheoryData<string, byte[]> BadFrames => new()
+    {
+        { "size 0", [0, 0, 1, 2, 3, 4, 5, 6, 7, 8] },
+        { "size 5", [5, 0, 1, 2, 3] },
+        { "size 9", [9, 0, 1, 2, 3, 4, 5, 6, 7] },
+        { "size 7", [7, 0, 1, 2, 3, 4, 5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFrames))]
+    public void FrameThatCannotBeAFrameClosesTheConnection(string why, byte[] bytes)
+    {
+        var peer = ConnectKeyed();
+        peer.SendRaw(bytes);
+        TestWait.Until(() => Main.isNetworkLost, why);
+        Assert.False(Socket.IsOpen);
+        // A size that cannot be a frame is a format error, not a stream error.
+        Assert.True(_log.Has("ConnectAndReceive:Error:System.Exception:System.IO.InvalidDataException: frame size"));
+    }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(263, false)]
+    [InlineData(264, true)]
+    public void ShortKeyPacketClosesTheConnectionAndASecondKeyToo(int keyLength, bool secondKey)
+    {
+        _server.Faults.KeyPacketLength = keyLength;
+        _server.Faults.SecondKey = secondKey;
+        Socket.StartReceiveThread();
+        TestWait.Until(() => Main.isNetworkLost, "lost connection");
+        Assert.False(Socket.IsOpen);
+        Assert.False(Main.gPlayerConnected);
+        Assert.False(Socket.aesReady);
+    }
+
+    [Fact]
+    public void MissingKeyLeavesTheConnectionWaitingWithItsQueue()
+    {
+        _server.Faults.OmitKey = true;
+        Socket.StartReceiveThread();
+        _server.WaitForConnection();
+        TestWait.Until(() => Socket.IsOpen, "hello");
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "waits"), false);
+        NetworkTestState.Step();
+        Assert.Equal((1, 0), SocketTCP.QueueCounts);
+        Assert.False(Main.gPlayerConnected);
+        Assert.False(Main.isNetworkLost);
+    }
+
+    [Fact]
+    public void ServerClosingTheStreamKeepsTheUnsentRequests()
+    {
+        var peer = ConnectKeyed();
+        peer.Dispose();
+        TestWait.Until(() => Main.isNetworkLost, "lost connection");
+        Assert.True(_log.Has("ConnectAndReceive:Error:System.IO.IOException:"));
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
+        NetworkTestState.Step();
+        Assert.Equal((1, 0), SocketTCP.QueueCounts);
+    }
+
+    [Fact]
+    public void ReplacedConnectionsThreadsChangeNothing()
+    {
+        var peer = ConnectKeyed();
+        var stale = Socket;
+        var received = LocalRPCManager.GetInstance().ReceivedCount;
+        Main.gGlobal.gSocket = new SocketTCP();
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "queued"), false);
+        peer.SendReply(39461, NetworkTestState.Arguments(PlayerId, "late"));
+        peer.Dispose();
+        TestWait.Until(() => !stale.IsOpen, "stale connection closed");
+        Thread.Sleep(20);
+        Assert.False(Main.isNetworkLost);
+        Assert.Equal((1, 0), SocketTCP.QueueCounts);
+        Assert.Equal(received, LocalRPCManager.GetInstance().ReceivedCount);
+        Assert.True(Main.gPlayerConnected);
+    }
+
+    [Fact]
+    public void ReachabilityChangeClosesAndKeepsTheRequests()
+    {
+        ConnectKeyed();
+        SocketTCP.GetReachability = static () => InternetReachability.CarrierData;
+        NetworkTestState.Step();
+        SocketTCP.GetReachability = static () => InternetReachability.LocalNetwork;
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.False(Socket.IsOpen);
+        Assert.Equal((0, 1), SocketTCP.QueueCounts);
+        Assert.True(_log.Has("SendToService:old internetReachability=CarrierData,but nowInternetReachability=LocalNetwork"));
+    }
+
+    [Fact]
+    public void RequestsAreDroppedWhileTheDataSyncIsAwaited()
+    {
+        ConnectKeyed();
+        SocketTCP.IsWaitingDataSync = static () => true;
+        SocketTCP.GetReachability = static () => InternetReachability.NotReachable;
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "dropped"), false);
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.True(_log.Has("SendToService:NotReachable"));
+        Assert.Equal((0, 0), SocketTCP.QueueCounts);
+    }
+
+    [Fact]
+    public void StartingTwiceConnectsOnce()
+    {
+        Socket.StartReceiveThread();
+        Socket.StartReceiveThread();
+        ConnectKeyed();
+        Thread.Sleep(20);
+        Assert.Single(_server.Connections);
+    }
+
+    [Fact]
+    public void CloseBeforeTheConnectWins()
+    {
+        Socket.Close();
+        Socket.StartReceiveThread();
+        Thread.Sleep(30);
+        Assert.Empty(_server.Connections);
+        Assert.False(Socket.IsOpen);
+        Assert.False(Main.isNetworkLost);
+    }
+
+    [Fact]
+    public void RefusedConnectIsLoggedAndLost()
+    {
+        _server.Dispose();
+        Socket.StartReceiveThread();
+        TestWait.Until(() => Main.isNetworkLost, "connect failure");
+        Assert.True(_log.Has("ConnectAndReceive:Socket error:"));
+    }
+
+    [Fact]
+    public void ManyFramesInOneWriteAreCutApart()
+    {
+        var player = RegisteredPlayer();
+        var peer = ConnectKeyed();
+        var replies = Enumerable.Range(0, 50).Select(i => NetworkTestState.Arguments(PlayerId, "r" + i)).ToList();
+        foreach (var reply in replies)
+        {
+            peer.SendReply(39461, reply);
+        }
+        StepUntil(() => player.Replies.Count == 50, "fifty replies");
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => "r" + i), player.Replies.Select(r => r.Text));
+    }
+}

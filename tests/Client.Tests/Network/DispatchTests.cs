@@ -1,0 +1,145 @@
+using Kalmo.Network;
+
+namespace Client.Tests.Network;
+
+[Collection(NetworkCollection.Name)]
+public sealed class DispatchTests : IDisposable
+{
+    private static readonly RPCNetID PlayerId = new(1, 77);
+
+    private readonly LogCapture _log = new();
+    private readonly LocalRPCManager _manager = LocalRPCManager.GetInstance();
+    private readonly RecordingNetObject _player = new();
+    private long _now;
+
+    public DispatchTests()
+    {
+        NetworkTestState.Reset();
+        LocalRPCManager.Ticks = () => _now;
+        LocalRPCManager.RebindNetObject(_player, PlayerId);
+    }
+
+    public void Dispose()
+    {
+        NetworkTestState.Reset();
+        _log.Dispose();
+    }
+
+    // A decoded frame as the decode thread leaves it: the cursor on the arguments.
+    private static PacketBuff Decoded(ushort rpcId, RPCNetID netId, string text)
+    {
+        var p = NetworkTestState.Request(rpcId, netId, text);
+        p.SetCursor(PacketBuff.FRAME_HEAD_SIZE);
+        return p;
+    }
+
+    private int FramesUntilDispatched(float dt, int limit = 100)
+    {
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "x"));
+        for (var frame = 1; frame <= limit; frame++)
+        {
+            _manager.DispatchFrame(dt);
+            if (_player.Replies.Count > 0)
+            {
+                return frame;
+            }
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1, 1)]
+    [InlineData(0.05f, 6, 7)]
+    [InlineData(0.1f, 10, 11)]
+    public void DispatchIsPacedByTheFrameRate(float dt, int earliest, int latest)
+    {
+        var frames = FramesUntilDispatched(dt);
+        Assert.InRange(frames, earliest, latest);
+    }
+
+    [Fact]
+    public void SlowFramesAfterADispatchWaitForMoreThanASecond()
+    {
+        FramesUntilDispatched(0.1f);
+        _player.Replies.Clear();
+        Assert.InRange(FramesUntilDispatched(0.1f), 10, 11);
+    }
+
+    [Fact]
+    public void BatchesStopAfterThirtyMilliseconds()
+    {
+        _player.OnProcess = () => _now += 10000;
+        for (var i = 0; i < 500; i++)
+        {
+            _manager.EnqueueDecoded(Decoded(39461, PlayerId, "f" + i));
+        }
+        var frames = 0;
+        while (_player.Replies.Count < 500 && frames < 100)
+        {
+            _manager.DispatchFrame(0.02f);
+            frames++;
+        }
+        Assert.Equal(17, frames);
+        Assert.Equal("f499", _player.Replies[^1].Text);
+    }
+
+    [Fact]
+    public void FramesForUnknownObjectsAreLoggedAndTheRestStillDispatched()
+    {
+        _manager.EnqueueDecoded(Decoded(39461, new RPCNetID(4, 4), "lost1"));
+        _manager.EnqueueDecoded(Decoded(39461, new RPCNetID(4, 4), "lost2"));
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "found"));
+        _manager.DispatchFrame(0.02f);
+        Assert.Equal(2, _log.Count("Warning:not find obj in the m_netIdMap,rpcID=39461"));
+        Assert.Equal("found", Assert.Single(_player.Replies).Text);
+    }
+
+    [Theory]
+    [InlineData(2001, true, false)]
+    [InlineData(2998, true, false)]
+    [InlineData(2999, false, false)]
+    [InlineData(40950, false, false)]
+    [InlineData(35000, false, true)]
+    [InlineData(39999, false, true)]
+    public void RoutingByIdentifier(ushort rpcId, bool messageService, bool toObject)
+    {
+        var serviceCalls = new List<ushort>();
+        LocalRPCManager.MessageServiceHandler = (id, _) => serviceCalls.Add(id);
+        var routed = _manager.DoProcess(rpcId, Decoded(rpcId, PlayerId, "x"));
+        Assert.Equal(messageService, routed);
+        Assert.Equal(messageService, serviceCalls.Contains(rpcId));
+        Assert.Equal(toObject, _player.Replies.Count == 1);
+        Assert.Equal(!messageService && !toObject, _log.Has("DoProcess Error"));
+    }
+
+    [Fact]
+    public void FrameThatFailsAReadIsDroppedAndTheNextOneRuns()
+    {
+        var truncated = Decoded(39461, PlayerId, "cut");
+        truncated.SetSize((ushort)(truncated.GetSize() - 2));
+        _manager.EnqueueDecoded(truncated);
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "whole"));
+        _manager.DispatchFrame(0.02f);
+        Assert.Equal("whole", Assert.Single(_player.Replies).Text);
+        Assert.True(_log.Has("DispatchFrame:Error R0002:"));
+    }
+
+    [Fact]
+    public void HandlerErrorLeavesTheFramesBehindForTheNextFrame()
+    {
+        var calls = 0;
+        _player.OnProcess = () =>
+        {
+            if (++calls == 1)
+            {
+                throw new InvalidOperationException("handler failed");
+            }
+        };
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "a"));
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "b"));
+        Assert.Throws<InvalidOperationException>(() => _manager.DispatchFrame(0.02f));
+        Assert.Empty(_player.Replies);
+        _manager.DispatchFrame(0.02f);
+        Assert.Equal("b", Assert.Single(_player.Replies).Text);
+    }
+}
