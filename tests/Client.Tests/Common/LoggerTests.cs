@@ -1,8 +1,10 @@
+using Client.Tests.Network;
 using Platform.Diagnostics;
 
 namespace Client.Tests.Common;
 
-[Collection(LoggerCollection.Name)]
+// The level and the log sinks are process-wide, as in the other tests of client state.
+[Collection(NetworkCollection.Name)]
 public class LoggerTests : IDisposable
 {
     private readonly List<(LogSeverity, string)> _lines = [];
@@ -45,10 +47,4 @@ public class LoggerTests : IDisposable
         Logger.LogWarning("late");
         Assert.Contains((LogSeverity.Warning, "late at 2024-01-01 12:30:00 005"), _lines);
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class LoggerCollection
-{
-    public const string Name = "Logger";
 }
