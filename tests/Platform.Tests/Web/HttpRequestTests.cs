@@ -99,6 +99,7 @@ public sealed class HttpRequestTests : PlatformTestBase
 
         Assert.False(request.IsDone);
         Assert.InRange(request.DownloadProgress, 0.5f, 0.99f);
+        Assert.InRange(request.Progress, 0.5f, 0.99f);
         Assert.False(File.Exists(target));
         finish.Release();
         OperationWaiting.RunUntilDone(request);
