@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Rendering;
+using Platform.Resources.Templates;
 using Platform.Scene;
 using Platform.Windowing;
 
@@ -24,7 +25,9 @@ public static class ClientWindow
         }
         using (window)
         {
-            StartScreen.Register();
+            // The start scene is a file of the built-in resources whose components are the client's own.
+            ComponentTypes.RegisterAssembly(typeof(StartScreen).Assembly);
+            SceneFiles.Install();
             SceneManager.Load(StartScreen.SceneName);
             var saved = true;
             for (var frame = 1; !window.ShouldClose; frame++)

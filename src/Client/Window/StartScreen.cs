@@ -19,10 +19,6 @@ public sealed class StartScreen : Behaviour
 
     public StartScreen() => _draw = Draw;
 
-    /// <summary>Registers the start scene, which holds only this screen.</summary>
-    public static void Register() =>
-        SceneManager.Register(SceneName, static () => new SceneObject(nameof(StartScreen)).AddComponent<StartScreen>());
-
     /// <summary>The bar's rectangle for a screen of that size: a fifth of the screen high up from the bottom.</summary>
     public static Rect BarArea(int width, int height) => new(width * 0.25f, height * 0.7f, width * 0.5f, Math.Max(4f, height * 0.02f));
 

@@ -48,6 +48,14 @@ public abstract class AsyncOperation
         }
     }
 
+    /// <summary>
+    /// Called when a routine that was waiting on it stopped before it was done (its owner went inactive or
+    /// was destroyed, or it was stopped by name). Work that only that routine wanted, such as a request, cancels here.
+    /// </summary>
+    protected internal virtual void OnAbandoned()
+    {
+    }
+
     protected void ReportProgress(float progress) => Volatile.Write(ref _progress, Math.Clamp(progress, 0f, 1f));
 
     /// <summary>Marks the operation done (once); the completion handlers run on the main thread.</summary>

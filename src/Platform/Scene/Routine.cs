@@ -51,9 +51,35 @@ public sealed class Routine
             return;
         }
         IsRunning = false;
-        _stack.Clear();
+        var abandoned = _operation is { IsDone: false } op ? op : null;
         _operation = null;
         _inner = null;
+        // Dispose the iterators innermost first, so their finally blocks and using statements run.
+        while (_stack.TryPop(out var body))
+        {
+            if (body is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    CallbackGuard.Report(e, Owner, "routine " + (MethodName ?? body.GetType().Name));
+                }
+            }
+        }
+        if (abandoned is not null)
+        {
+            try
+            {
+                abandoned.OnAbandoned();
+            }
+            catch (Exception e)
+            {
+                CallbackGuard.Report(e, Owner, "routine " + (MethodName ?? abandoned.GetType().Name));
+            }
+        }
         Owner.Forget(this);
     }
 

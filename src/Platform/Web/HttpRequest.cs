@@ -91,6 +91,9 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
         }
     }
 
+    /// <summary>A routine that waited on the request was stopped: nobody wants the reply any more.</summary>
+    protected internal override void OnAbandoned() => Abort();
+
     /// <summary>Releases the request: a running one is cancelled and completes with an error.</summary>
     public void Dispose()
     {

@@ -47,6 +47,16 @@ public sealed class RoutineTests : PlatformTestBase
     }
 
     [Fact]
+    public void StoppedRoutinesRunTheirFinallyBlocksInnermostFirst()
+    {
+        var r = NewRunner();
+        r.StartRoutine(r.Guarded("outer", r.Guarded("inner", null)));
+        Frames(1);
+        r.SceneObject.SetActive(false);
+        Assert.Equal(["inner", "outer"], r.Seen);
+    }
+
+    [Fact]
     public void StopAllEndsEveryRoutine()
     {
         var r = NewRunner();
@@ -254,6 +264,22 @@ public sealed class RoutineTests : PlatformTestBase
         {
             yield return wait;
             Seen.Add(tag);
+        }
+
+        public IEnumerator Guarded(string tag, IEnumerator? inner)
+        {
+            try
+            {
+                yield return inner;
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                Seen.Add(tag);
+            }
         }
 
         public IEnumerator Nested()

@@ -195,6 +195,40 @@ public sealed class HttpRequestTests : PlatformTestBase
         Assert.Equal("维护中", reader.Notice);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Stopping_the_waiting_routine_cancels_its_download(bool deactivateOwner)
+    {
+        var halfSent = new SemaphoreSlim(0);
+        _server.Map("/stall", async c =>
+        {
+            c.Response.ContentLength64 = 100_000;
+            await c.Response.OutputStream.WriteAsync(new byte[50_000]);
+            await c.Response.OutputStream.FlushAsync();
+            halfSent.Release();
+            await Task.Delay(Timeout.Infinite, _server.Stopping);
+        });
+        var target = Path.Combine(DataRoot, "effects.bundle");
+        var loader = new SceneObject("loader").AddComponent<Downloader>();
+        loader.StartRoutine("Fetch", _server.BaseUrl + "stall " + target);
+        Assert.True(halfSent.Wait(5000));
+
+        if (deactivateOwner)
+        {
+            loader.SceneObject.SetActive(false);
+        }
+        else
+        {
+            loader.StopRoutine("Fetch");
+        }
+        OperationWaiting.RunUntilDone(loader.Request!);
+
+        Assert.Equal("Request aborted", loader.Request!.Error);
+        Assert.False(loader.Finished);
+        Assert.Empty(Directory.GetFiles(DataRoot));
+    }
+
     private static void WaitFor(Func<bool> condition)
     {
         var deadline = Environment.TickCount64 + 10_000;
@@ -214,6 +248,21 @@ public sealed class HttpRequestTests : PlatformTestBase
             using var request = HttpRequest.Get(url, timeoutSeconds: 10);
             yield return request.Send();
             Notice = request.Error.Length == 0 ? request.Text : "error: " + request.Error;
+        }
+    }
+
+    public sealed class Downloader : Behaviour
+    {
+        public HttpRequest? Request;
+        public bool Finished;
+
+        // The request is not disposed here: stopping the routine alone must cancel it.
+        public System.Collections.IEnumerator Fetch(string urlAndTarget)
+        {
+            var parts = urlAndTarget.Split(' ');
+            Request = HttpRequest.GetToFile(parts[0], parts[1]);
+            yield return Request.Send();
+            Finished = true;
         }
     }
 }
