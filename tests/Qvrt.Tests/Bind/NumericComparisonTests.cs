@@ -1,11 +1,12 @@
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class NumericComparisonTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     private bool Compare(object left, logictoken code, Orm_Content.Value right) =>
         env.GetType(QvType.Of(left.GetType())).MathLogic(env.CreateContent(), code, left, right);

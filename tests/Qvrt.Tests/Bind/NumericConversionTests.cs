@@ -1,12 +1,13 @@
 using System.Globalization;
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class NumericConversionTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     private object? Convert(object? value, System.Type sourceType, System.Type? target) =>
         env.GetType(QvType.Of(sourceType)).ConvertTo(env.CreateContent(), value, target is null ? null : QvType.Of(target));
