@@ -101,6 +101,16 @@ public class MemberCallTests
         Assert.Equal("函数不存在function:Qvrt.Tests.BindFixtures.Calls.Nope<int>", member.Message);
     }
 
+    [Theory]
+    [InlineData("Nope>")]
+    [InlineData("=>")]
+    public void A_name_that_only_ends_with_a_bracket_is_no_generic_call(string name)
+    {
+        var expected = "函数不存在function:Qvrt.Tests.BindFixtures.Calls." + name;
+        Assert.Equal(expected, Assert.Throws<MissingFunctionException>(() => Static<Calls>(name, 1)).Message);
+        Assert.Equal(expected, Assert.Throws<MissingFunctionException>(() => Access<Calls>().MemberCall(frame, new Calls(), name, Records.List(1))).Message);
+    }
+
     [Fact]
     public void Static_methods_of_base_classes_are_found_through_the_derived_name()
     {
