@@ -215,6 +215,8 @@ public class BuiltinTypeTests
         { logictoken.not_equal, null, false },
         { logictoken.not_equal, "a", true },
         { logictoken.less, null, null },
+        { logictoken.less_equal, "a", null },
+        { logictoken.more, null, null },
         { logictoken.more_equal, 1, null },
     };
 
