@@ -291,6 +291,23 @@ public class EvaluationContextTests
     }
 
     [Fact]
+    public void DumpsLeadWithTheFramesOnTheDebugFrameStackAndUseTheClassTokens()
+    {
+        List<Token> Words(string prefix) => [new(prefix + 0, 0, 1, TokenType.IDENTIFIER), new(prefix + 1, 1, 1, TokenType.IDENTIFIER)];
+        var inner = new Orm_Content(env, true) { function = "In" };
+        inner.DefineAndSet("v", QvType.Of<int>(), 2);
+        inner.stackExpr!.Push(new FuncNode(_ => null) { tokenBegin = 0, tokenEnd = 1, lineBegin = 1, lineEnd = 1 });
+        var outer = new Orm_Content(env, true) { function = "Out", CallType = new SType("Hero", "", "F", false) { tokenlist = Words("own") } };
+        outer.stackContent!.Push(inner);
+        outer.stackExpr!.Push(new FuncNode(_ => null) { tokenBegin = 0, tokenEnd = 1, lineBegin = 2, lineEnd = 2 });
+
+        Assert.Equal("DumpValue:In\nV:v=<System.Int32>2\nDumpValue:(F)Hero:Out\n", outer.DumpValue());
+        Assert.Equal(
+            "DumpStack:In\n<QVRT>:line(1-1)own0 own1 \n" + "DumpStack:(F)Hero:Out\n<QVRT>:line(2-2)own0 own1 \n",
+            outer.DumpStack(Words("given")));
+    }
+
+    [Fact]
     public void DumpStackPrintsTheDebugExpressionStack()
     {
         var tokens = Enumerable.Range(0, 40).Select(i => new Token("t" + i, i, 1, TokenType.IDENTIFIER)).ToList();
