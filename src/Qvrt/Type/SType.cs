@@ -87,7 +87,8 @@ public sealed partial class SType : IOrm_TypeFunction
     }
 
     // A member's first record: the declared type's default, or the initialiser's result, converted when
-    // its type is not the declared one.
+    // its type is not the declared one. A var member takes its initialiser's value and type, as a var
+    // variable does: converting to the marker type would lose the value.
     private Orm_Content.Value InitialRecord(Member member, Orm_Content convertOn)
     {
         var declared = member.type.type;
@@ -96,7 +97,7 @@ public sealed partial class SType : IOrm_TypeFunction
             return new Orm_Content.Value(declared, member.type.DefValue);
         }
         var result = member.expr_defvalue.ComputeValue(contentMemberCalc!);
-        if (result is not null && ReferenceEquals(result.type, declared))
+        if (result is not null && (ReferenceEquals(result.type, declared) || ReferenceEquals(declared, Orm_Type_Var.varHandle)))
         {
             return result;
         }

@@ -73,6 +73,29 @@ public class ScriptClassTests
     }
 
     [Fact]
+    public void VarMembersKeepTheirValuesAsVarVariablesDo()
+    {
+        var hero = Class("Hero", out _);
+        var untyped = env.GetTypeByKeyword("var")!;
+        hero.members["n"] = new SType.Member { type = untyped, expr_defvalue = Nodes.Body(_ => Records.Of(5)) };
+        hero.members["later"] = new SType.Member { type = untyped };
+        hero.members["shared"] = new SType.Member { type = untyped, bStatic = true, expr_defvalue = Nodes.Body(_ => Records.Of("x")) };
+        var instance = NewInstance(hero);
+        Assert.Equal((QvType.Of<int>(), (object?)5), (instance.member["n"].type, instance.member["n"].value));
+        Assert.Equal(("x", QvType.Of<string>()), (hero.StaticValueGet(caller, "shared").value, hero.StaticValueGet(caller, "shared").type));
+
+        // Untyped until its first non-null value, then converting to that type.
+        hero.MemberValueSet(caller, instance, "later", null);
+        Assert.Same(Orm_Type_Var.varHandle, instance.member["later"].type);
+        hero.MemberValueSet(caller, instance, "later", 2.5);
+        Assert.Equal((QvType.Of<double>(), (object?)2.5), (instance.member["later"].type, instance.member["later"].value));
+        hero.MemberValueSet(caller, instance, "later", 3);
+        Assert.Equal(3.0, instance.member["later"].value);
+        hero.MemberValueSet(caller, instance, "n", 7.9);
+        Assert.Equal(7, instance.member["n"].value);
+    }
+
+    [Fact]
     public void InitialisersSeeNoMembersOfTheClass()
     {
         var hero = Class("Hero", out _);
