@@ -58,11 +58,7 @@ public sealed partial class SType
         {
             if (ReferenceEquals(record.type, Orm_Type_Var.varHandle))
             {
-                if (value is not null)
-                {
-                    record.type = QvType.Of(value.GetType());
-                }
-                record.value = value;
+                record.Assign(value);
                 return;
             }
             declared = record.type;

@@ -139,6 +139,19 @@ public class EvaluationContextTests
     }
 
     [Fact]
+    public void AVarMemberAssignedThroughTheFrameTakesTheTypeOfItsFirstValue()
+    {
+        HeroWithMembers(out var stype);
+        stype.members["loot"] = new SType.Member { type = env.GetTypeByKeyword("var")! };
+        var instance = (SInstance)stype.New(new Orm_Content(env), null).value!;
+        var frame = new Orm_Content(env) { CallType = stype, CallThis = instance };
+        frame.Set("loot", null);
+        Assert.Same(Orm_Type_Var.varHandle, instance.member["loot"].type);
+        frame.Set("loot", "gold");
+        Assert.Equal((QvType.Of<string>(), (object?)"gold"), (instance.member["loot"].type, instance.member["loot"].value));
+    }
+
+    [Fact]
     public void LocalWithAMemberNameHidesTheMember()
     {
         HeroWithMembers(out var stype);
