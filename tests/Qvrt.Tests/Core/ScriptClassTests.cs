@@ -303,6 +303,9 @@ public class ScriptClassTests
 
         hero.MemberValueSet(caller, a, "name", 5);
         Assert.Null(a.member["name"].value);
+        Assert.Equal(["W:成员赋值无法转换:Hero.name(string)=System.Int32"], env.Logs.Lines);
+        hero.MemberValueSet(caller, a, "name", null);
+        Assert.Single(env.Logs.Lines);
 
         var ownShield = NewInstance(shield);
         hero.MemberValueSet(caller, a, "gear", ownShield);
