@@ -18,7 +18,9 @@ public sealed class Orm_Type_Delegate : IOrm_Type
 
     /// <summary>A host delegate of the target delegate binding's type; null when the target is not one.</summary>
     public object? ConvertTo(Orm_Content env, object? src, QvType? targetType) =>
-        env.environment.GetType(targetType) is IOrm_Type_Dele target ? target.CreateDelegate(env.environment, (DeleFunction)src!) : null;
+        env.environment.GetType(targetType) is IOrm_Type_Dele target && src is DeleFunction reference
+            ? target.CreateDelegate(env.environment, reference)
+            : null;
 
     public object? Math2Value(Orm_Content env, char code, object? left, Orm_Content.Value right, out QvType? returntype) =>
         throw CallableMath.NoArithmetic(code, right, out returntype);

@@ -11,8 +11,8 @@ public sealed class Orm_Type_String : IOrm_Type
 
     public object? DefValue => null;
 
-    /// <summary>Member access of texts (the host binding over the text type).</summary>
-    public IOrm_TypeFunction? function { get; set; }
+    /// <summary>Member access of texts: the host binding over the text type, made with the type.</summary>
+    public IOrm_TypeFunction? function { get; set; } = new RegHelper_TypeFunction(typeof(string));
 
     public IOrm_Value MakeValue(object? value) => new Orm_Value_Value<string?>((string?)value);
 

@@ -235,11 +235,10 @@ public class BuiltinTypeTests
     }
 
     [Fact]
-    public void StringFunctionIsTheSettableTextBinding()
+    public void StringMemberAccessIsTheTextBinding()
     {
-        var stringType = new Orm_Type_String();
-        var access = new SType("Stand", "", "", false);
-        stringType.function = access;
-        Assert.Same(access, stringType.function);
+        var binding = Assert.IsType<RegHelper_TypeFunction>(new Orm_Type_String().function);
+        Assert.Equal(typeof(string), binding.type);
+        Assert.Equal(3, binding.MemberValueGet(frame, "abc", "Length")!.value);
     }
 }

@@ -1,0 +1,111 @@
+using Nusk;
+using Qvrt.Tests.Fixtures;
+
+namespace Qvrt.Tests.Core;
+
+/// <summary>Script classes whose function bodies are compiled from script text in a real environment.</summary>
+public class CompiledScriptClassTests
+{
+    private readonly RecordingLogger logs = new();
+    private readonly Orm_Environment env;
+    private readonly SType hero;
+
+    public CompiledScriptClassTests()
+    {
+        env = new Orm_Environment(logs, _ => { });
+        var type = new Orm_Type_Class("Hero", false, "Hero.cs");
+        env.RegType(type);
+        hero = (SType)type.function;
+        hero.members["hp"] = new SType.Member { type = Keyword("int"), expr_defvalue = Compile("10") };
+        hero.members["count"] = new SType.Member { type = Keyword("int"), bStatic = true };
+    }
+
+    private IOrm_Type Keyword(string keyword) => env.GetTypeByKeyword(keyword)!;
+
+    private IOrm_Expression Compile(string code) =>
+        env.Expr_CompileToken(env.ParserToken(code), false) ?? throw new InvalidOperationException(string.Join(" | ", logs.Lines));
+
+    private void Function(string name, bool isStatic, string body, params (string Name, string Type)[] parameters) =>
+        hero.functions[name] = new SType.Function
+        {
+            bStatic = isStatic,
+            expr_runtime = Compile(body),
+            _paramnames = parameters.Select(p => p.Name).ToList(),
+            _paramtypes = parameters.Select(p => Keyword(p.Type)).ToList(),
+        };
+
+    private SInstance NewHero() => (SInstance)hero.New(env.CreateContent(), null).value!;
+
+    private static Orm_Content.Value Int(int value) => new(QvType.Of<int>(), value);
+
+    public static TheoryData<string, int> ReturningBodies() => new()
+    {
+        { "return 5;", 5 },
+        { "int a = p; return a + 1;", 3 },
+        { "{ int a = p; { return a * 10; } }", 20 },
+        { "{ return p; } return 99;", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReturningBodies))]
+    public void ReturnTravelsOutOfBlocksAndTheCallResetsTheMarker(string body, int expected)
+    {
+        Function("F", true, body, ("p", "int"));
+        var result = hero.StaticCall(env.CreateContent(), "F", [Int(2)])!;
+        Assert.Equal(expected, result.value);
+        Assert.Equal(0, result.breakBlock);
+    }
+
+    [Fact]
+    public void BodyReachesMembersAndThis()
+    {
+        Function("Heal", false, "hp = hp + amount; count = count + 1; return this;", ("amount", "int"));
+        var a = NewHero();
+        var result = hero.MemberCall(env.CreateContent(), a, "Heal", [Int(5)])!;
+        Assert.Same(a, result.value);
+        Assert.Equal(15, a.member["hp"].value);
+        Assert.Equal(1, hero.StaticValueGet(env.CreateContent(), "count").value);
+    }
+
+    [Fact]
+    public void ABlockLevelOfACallIsGoneAfterwardsSoTheNextCallDefinesAgain()
+    {
+        Function("F", true, "{ int local = p; { int inner = local + 1; return inner; } }", ("p", "int"));
+        var caller = env.CreateContent();
+        Assert.Equal(2, hero.StaticCall(caller, "F", [Int(1)])!.value);
+        Assert.Equal(3, hero.StaticCall(caller, "F", [Int(2)])!.value);
+        Assert.Empty(caller.values);
+    }
+
+    [Fact]
+    public void FunctionNameReadsAsAMethodReferenceOfTheInstance()
+    {
+        Function("Attack", false, "return 1;");
+        Function("Pick", false, "return Attack;");
+        var a = NewHero();
+        var reference = Assert.IsType<DeleFunction>(hero.MemberCall(env.CreateContent(), a, "Pick", [])!.value);
+        Assert.Equal((hero, a, "Attack"), (reference.calltype, reference.callthis, reference.function));
+    }
+
+    [Fact]
+    public void LambdaSeesLaterAssignmentsToCapturedVariables()
+    {
+        var frame = env.CreateContent();
+        frame.DefineAndSet("n", QvType.Of<int>(), 1);
+        var lambda = Assert.IsType<DeleLambda>(env.Expr_Execute(Compile("x => x + n"), frame)!.value);
+        frame.Set("n", 5);
+        lambda.content.DefineAndSet("x", QvType.Of<int>(), 10);
+        Assert.Equal(15, lambda.expr_func.ComputeValue(lambda.content)!.value);
+        Assert.Equal(["x"], lambda.paramNames);
+        Assert.Equal([(Type?)null], lambda.paramTypes);
+    }
+
+    [Fact]
+    public void InitialiserRunsOnTheMemberFrame()
+    {
+        var a = NewHero();
+        Assert.Equal(10, a.member["hp"].value);
+        Assert.Same(QvType.Of<int>(), a.member["hp"].type);
+        Assert.Equal(0, hero.StaticValueGet(env.CreateContent(), "count").value);
+    }
+}
