@@ -4,7 +4,8 @@ using static Nusk.NumericTypeUtils;
 namespace Nusk;
 
 /// <summary>
-/// Integer and character operands computed in 128-bit integers instead of the decimal. Every answer
+/// Integer and character operands computed in 128-bit integers (int with int in 64 bits) instead of
+/// the decimal. Every answer
 /// is the decimal path's: integers up to 64 bits are exact in both, a truncated integer quotient
 /// cannot be moved across a whole number by the decimal's 28-digit rounding, and results outside the
 /// target range fail in both. Floating-point operands always take the decimal path, whose 15-digit
@@ -14,6 +15,7 @@ namespace Nusk;
 internal static class NumericFastPath
 {
     private static readonly UInt128 MaxMagnitude = ulong.MaxValue;
+    private static readonly QvType IntHandle = QvType.Of<int>();
 
     public static bool TryConvertTo<T>(object? src, QvType? targetType, out object? result)
     {
@@ -39,7 +41,17 @@ internal static class NumericFastPath
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryMath2Value<T>(char opCode, object? left, Orm_Content.Value right, out object? result, out QvType? returntype)
+    {
+        if (typeof(T) == typeof(int) && left is int a32 && right.value is int b32 && ReferenceEquals(right.type, IntHandle))
+        {
+            return TryIntMath2Value(opCode, a32, b32, out result, out returntype);
+        }
+        return TryIntegerMath2Value<T>(opCode, left, right, out result, out returntype);
+    }
+
+    private static bool TryIntegerMath2Value<T>(char opCode, object? left, Orm_Content.Value right, out object? result, out QvType? returntype)
     {
         result = null;
         returntype = null;
@@ -79,6 +91,30 @@ internal static class NumericFastPath
             logictoken.not_equal => a != b,
             _ => null,
         };
+        return true;
+    }
+
+    /// <summary>The most common case, int with int, in 64 bits: every int result is exact there, and int.MinValue / -1 overflows the range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryIntMath2Value(char opCode, int a, int b, out object? result, out QvType? returntype)
+    {
+        result = null;
+        returntype = null;
+        long value;
+        switch (opCode)
+        {
+            case '+': value = (long)a + b; break;
+            case '-': value = (long)a - b; break;
+            case '*': value = (long)a * b; break;
+            case '/' when b != 0: value = (long)a / b; break;
+            case '%' when b != 0: value = (long)a % b; break;
+            default: return true;
+        }
+        if (value is >= int.MinValue and <= int.MaxValue)
+        {
+            result = (int)value;
+            returntype = IntHandle;
+        }
         return true;
     }
 
@@ -146,15 +182,15 @@ internal static class NumericFastPath
     /// <summary>The value boxed as the integer or character type at <paramref name="index"/>; null when it does not fit.</summary>
     private static object? Box(int index, Int128 v) => index switch
     {
-        T_Int when v >= int.MinValue && v <= int.MaxValue => (int)v,
-        T_Long when FitsLong(v) => (long)v,
-        T_ULong when v >= 0 && v <= ulong.MaxValue => (ulong)v,
-        T_UInt when v >= 0 && v <= uint.MaxValue => (uint)v,
-        T_Short when v >= short.MinValue && v <= short.MaxValue => (short)v,
-        T_UShort when v >= 0 && v <= ushort.MaxValue => (ushort)v,
-        T_SByte when v >= sbyte.MinValue && v <= sbyte.MaxValue => (sbyte)v,
-        T_Byte when v >= 0 && v <= byte.MaxValue => (byte)v,
-        T_Char when v >= 0 && v <= char.MaxValue => (char)v,
+        T_Int when v >= int.MinValue && v <= int.MaxValue => (object)(int)v,
+        T_Long when FitsLong(v) => (object)(long)v,
+        T_ULong when v >= 0 && v <= ulong.MaxValue => (object)(ulong)v,
+        T_UInt when v >= 0 && v <= uint.MaxValue => (object)(uint)v,
+        T_Short when v >= short.MinValue && v <= short.MaxValue => (object)(short)v,
+        T_UShort when v >= 0 && v <= ushort.MaxValue => (object)(ushort)v,
+        T_SByte when v >= sbyte.MinValue && v <= sbyte.MaxValue => (object)(sbyte)v,
+        T_Byte when v >= 0 && v <= byte.MaxValue => (object)(byte)v,
+        T_Char when v >= 0 && v <= char.MaxValue => (object)(char)v,
         _ => null,
     };
 

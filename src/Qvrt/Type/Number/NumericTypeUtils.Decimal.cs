@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 public static partial class NumericTypeUtils
@@ -14,6 +16,7 @@ public static partial class NumericTypeUtils
     }
 
     /// <summary><c>left opCode right</c> with the promoted result type, whose handle goes to <paramref name="returntype"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static object? Math2Value<T>(char opCode, object? left, Orm_Content.Value right, out QvType? returntype, out bool math2ValueSuccess)
     {
         if (NumericFastPath.TryMath2Value<T>(opCode, left, right, out var fast, out returntype))

@@ -66,19 +66,20 @@ public static partial class NumericTypeUtils
     };
 
     /// <summary>The decimal as a new value of <paramref name="type"/>: integers cut toward zero with a range test, floating point to the nearest value.</summary>
+    /// <remarks>Each arm is boxed as its own type; without the casts the arms would share the type double.</remarks>
     private static object Decimal2TargetType(System.Type? type, decimal value) => IndexOf(type) switch
     {
-        T_Double => (double)value,
-        T_Float => (float)value,
-        T_Long => (long)value,
-        T_ULong => (ulong)value,
-        T_Int => (int)value,
-        T_UInt => (uint)value,
-        T_Short => (short)value,
-        T_UShort => (ushort)value,
-        T_SByte => (sbyte)value,
-        T_Byte => (byte)value,
-        T_Char => (char)value,
+        T_Double => (object)(double)value,
+        T_Float => (object)(float)value,
+        T_Long => (object)(long)value,
+        T_ULong => (object)(ulong)value,
+        T_Int => (object)(int)value,
+        T_UInt => (object)(uint)value,
+        T_Short => (object)(short)value,
+        T_UShort => (object)(ushort)value,
+        T_SByte => (object)(sbyte)value,
+        T_Byte => (object)(byte)value,
+        T_Char => (object)(char)value,
         _ => throw new Exception("unknown target type..."),
     };
 
