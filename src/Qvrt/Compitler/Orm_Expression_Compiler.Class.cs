@@ -165,7 +165,15 @@ public partial class Orm_Expression_Compiler
             {
                 throw new Exception(filename + ":不可识别的函数表达式:" + tokens[next].ToString() + tokens[next].SourcePos());
             }
-            function.expr_runtime = Compiler_Expression_Block(tokens, env, next, bodyEnd, out var body) ? body : null;
+            if (BracketsBalance(tokens, next, bodyEnd))
+            {
+                function.expr_runtime = Compiler_Expression_Block(tokens, env, next, bodyEnd, out var body) ? body : null;
+            }
+            else
+            {
+                // The statement scanners would read past a bracket left open; the body is an error instead.
+                LogError(tokens, "CodeBlock 识别问题,异常结尾", next, bodyEnd);
+            }
             stype.functions.Add(name, function);
             return bodyEnd;
         }
@@ -176,6 +184,33 @@ public partial class Orm_Expression_Compiler
         }
         var at = tokens[Math.Min(next, tokens.Count - 1)];
         throw new Exception(filename + ":不可识别的函数表达式:" + at.ToString() + at.SourcePos());
+    }
+
+    /// <summary>Whether every bracket between the two positions closes with its own kind, in order.</summary>
+    private static bool BracketsBalance(List<Token> tokens, int from, int to)
+    {
+        var open = new Stack<char>();
+        for (var i = from; i <= to; i++)
+        {
+            if (tokens[i].type != TokenType.PUNCTUATION || tokens[i].text.Length != 1)
+            {
+                continue;
+            }
+            var c = tokens[i].text[0];
+            switch (c)
+            {
+                case '(' or '[' or '{':
+                    open.Push(c);
+                    break;
+                case ')' or ']' or '}':
+                    if (open.Count == 0 || open.Pop() != (c == ')' ? '(' : c == ']' ? '[' : '{'))
+                    {
+                        return false;
+                    }
+                    break;
+            }
+        }
+        return open.Count == 0;
     }
 
     /// <summary>Parameters end at each "," and at the ")": the name is the token before, the type all tokens before it.</summary>
