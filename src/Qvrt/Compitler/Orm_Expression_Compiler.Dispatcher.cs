@@ -26,8 +26,9 @@ public partial class Orm_Expression_Compiler
             var end = Math.Min(FindCodeInBlock(tlist, ref cur, out var depstyle), posend);
             if (end < cur)
             {
-                // An empty body, a stray closing bracket or a bracket left open: the block ends here.
-                return true;
+                // A stray closing bracket or a bracket left open: an error, not a silently shorter block.
+                LogError(tlist, "CodeBlock 识别问题,异常结尾", cur, posend);
+                return false;
             }
             IOrm_Expression? node;
             if (depstyle == 2)

@@ -16,14 +16,14 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     /// <summary>
     /// A world with the built-in types and the function "trace". <paramref name="infoLog"/> takes
     /// the engine's information-level notices (the automatic registration of a host type met
-    /// unregistered); without one they are dropped.
+    /// unregistered, a class member the compiler cannot read); without one they are dropped.
     /// </summary>
     public Orm_Environment(IOrm_Logger logger, Action<string>? infoLog = null)
     {
         this.logger = logger;
         this.infoLog = infoLog ?? (_ => { });
         tokenParser = new Orm_TokenParser();
-        compiler = new Orm_Expression_Compiler(logger);
+        compiler = new Orm_Expression_Compiler(logger, this.infoLog);
         RegisterBuiltins();
     }
 
