@@ -87,8 +87,7 @@ public sealed partial class SType : IOrm_TypeFunction
     }
 
     // A member's first record: the declared type's default, or the initialiser's result, converted when
-    // its type is not the declared one. A var member takes its initialiser's value and type, as a var
-    // variable does: converting to the marker type would lose the value.
+    // its type is not the declared one.
     private Orm_Content.Value InitialRecord(Member member, Orm_Content convertOn)
     {
         var declared = member.type.type;
@@ -97,9 +96,15 @@ public sealed partial class SType : IOrm_TypeFunction
             return new Orm_Content.Value(declared, member.type.DefValue);
         }
         var result = member.expr_defvalue.ComputeValue(contentMemberCalc!);
-        if (result is not null && (ReferenceEquals(result.type, declared) || ReferenceEquals(declared, Orm_Type_Var.varHandle)))
+        if (result is not null && ReferenceEquals(result.type, declared))
         {
             return result;
+        }
+        if (ReferenceEquals(declared, Orm_Type_Var.varHandle))
+        {
+            // A var member takes the initialiser's value and type, as a var variable does: converting to
+            // the marker type would lose the value. A record of its own, since the result may be shared.
+            return new Orm_Content.Value(result?.type ?? declared, result?.value);
         }
         var source = convertOn.environment.GetType(result?.type);
         return new Orm_Content.Value(declared, source.ConvertTo(convertOn, result?.value, declared));

@@ -80,6 +80,7 @@ public class ScriptClassTests
         hero.members["n"] = new SType.Member { type = untyped, expr_defvalue = Nodes.Body(_ => Records.Of(5)) };
         hero.members["later"] = new SType.Member { type = untyped };
         hero.members["shared"] = new SType.Member { type = untyped, bStatic = true, expr_defvalue = Nodes.Body(_ => Records.Of("x")) };
+        hero.members["traced"] = new SType.Member { type = untyped, expr_defvalue = Nodes.Body(_ => Orm_Content.Value.Void) };
         var instance = NewInstance(hero);
         Assert.Equal((QvType.Of<int>(), (object?)5), (instance.member["n"].type, instance.member["n"].value));
         Assert.Equal(("x", QvType.Of<string>()), (hero.StaticValueGet(caller, "shared").value, hero.StaticValueGet(caller, "shared").type));
@@ -93,6 +94,10 @@ public class ScriptClassTests
         Assert.Equal(3.0, instance.member["later"].value);
         hero.MemberValueSet(caller, instance, "n", 7.9);
         Assert.Equal(7, instance.member["n"].value);
+
+        // A shared result is never taken as the member's own record.
+        Assert.NotSame(Orm_Content.Value.Void, instance.member["traced"]);
+        Assert.Same(Orm_Content.Value.Void.type, instance.member["traced"].type);
     }
 
     [Fact]
