@@ -137,7 +137,11 @@ public partial class Orm_Expression_Compiler
         int iend)
     {
         var start = from;
-        var end = Math.Min(FindCodeAny(tokens, ref start, out _), iend - 1);
+        while (IsKind(tokens, start, TokenType.COMMENT))
+        {
+            start++;
+        }
+        var end = InitialiserEnd(tokens, start, iend - 1);
         if (end < start || !Compiler_Expression(tokens, env, start, end, out var value) || value is null)
         {
             logger.Log_Error(classname + "成员定义错误");
@@ -145,6 +149,29 @@ public partial class Orm_Expression_Compiler
         }
         member.expr_defvalue = value;
         return end;
+    }
+
+    /// <summary>The token before the ";" (or the closing bracket) that ends an initialiser at its own bracket level.</summary>
+    private static int InitialiserEnd(List<Token> tokens, int from, int last)
+    {
+        var depth = 0;
+        for (var i = from; i <= last; i++)
+        {
+            if (tokens[i].type != TokenType.PUNCTUATION)
+            {
+                continue;
+            }
+            switch (tokens[i].text)
+            {
+                case "(" or "[" or "{":
+                    depth++;
+                    break;
+                case ")" or "]" or "}" when --depth < 0:
+                case ";" when depth == 0:
+                    return i - 1;
+            }
+        }
+        return last;
     }
 
     private int CompileMethod(IOrm_Environment env, SType stype, string classname, string filename, List<Token> tokens,
