@@ -20,7 +20,7 @@ public class BindCallBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var env = new BindBenchEnvironment();
+        var env = new CoreBenchEnvironment();
         frame = new Orm_Content(env, true);
         access = env.GetType(QvType.Of<Counter>()).function!;
         args = [new(QvType.Of<int>(), 2)];

@@ -18,7 +18,7 @@ public class BindNumberBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var env = new BindBenchEnvironment();
+        var env = new CoreBenchEnvironment();
         frame = new Orm_Content(env);
         intType = env.GetType(QvType.Of<int>());
         doubleType = env.GetType(QvType.Of<double>());

@@ -13,31 +13,39 @@ public partial class Orm_Expression_Compiler
         {
             funcname = tlist[pos].text,
         };
-        CompileArguments(tlist, content, pos + 2, posend, node, true);
-        return node;
+        return CompileArguments(tlist, content, pos + 2, posend, node, true) ? node : null;
     }
 
-    /// <summary>Arguments cut at their top-level commas; one that does not compile is left out (it has logged).</summary>
-    private void CompileArguments(List<Token> tlist, IOrm_Environment content, int s, int posend, Orm_Expression_Node node,
+    /// <summary>
+    /// Arguments cut at their top-level commas. An argument that does not compile, or an empty one
+    /// (f(a,), f(a,,b)), fails the call instead of making a call with fewer arguments.
+    /// </summary>
+    private bool CompileArguments(List<Token> tlist, IOrm_Environment content, int s, int posend, Orm_Expression_Node node,
         bool stretchSpan)
     {
         var e = FindCodeAnyInFunc(tlist, ref s, out _);
+        var lastEnd = s - 1;
         while (true)
         {
-            if (Compiler_Expression(tlist, content, s, e, out var arg) && arg is not null)
+            if (e >= s)
             {
+                if (!Compiler_Expression(tlist, content, s, e, out var arg) || arg is null)
+                {
+                    return false;
+                }
                 node.listParam!.Add(arg);
                 if (stretchSpan)
                 {
                     node.tokenEnd = e;
                     node.lineEnd = LineAt(tlist, e);
                 }
+                lastEnd = e;
             }
             s = e + 2;
             e = FindCodeAnyInFunc(tlist, ref s, out _);
             if (!(e < posend && e >= s))
             {
-                return;
+                return IsPunct(tlist, lastEnd + 1, ")");
             }
         }
     }
@@ -54,8 +62,7 @@ public partial class Orm_Expression_Compiler
                 return null;
             }
             var node = new Orm_Expression_FunctionNew(pos, posend, lb, le) { type = type };
-            CompileArguments(tlist, content, pos + 3, posend, node, false);
-            return node;
+            return CompileArguments(tlist, content, pos + 3, posend, node, false) ? node : null;
         }
         if (!IsPunct(tlist, pos + 2, "["))
         {

@@ -26,8 +26,9 @@ public partial class Orm_Expression_Compiler
             var end = Math.Min(FindCodeInBlock(tlist, ref cur, out var depstyle), posend);
             if (end < cur)
             {
-                // An empty body, a stray closing bracket or a bracket left open: the block ends here.
-                return true;
+                // A stray closing bracket or a bracket left open: an error, not a silently shorter block.
+                LogError(tlist, "CodeBlock 识别问题,异常结尾", cur, posend);
+                return false;
             }
             IOrm_Expression? node;
             if (depstyle == 2)
@@ -82,7 +83,7 @@ public partial class Orm_Expression_Compiler
                 continue;
             }
             var end = Math.Min(FindCodeAny(tlist, ref cur, out var depstyle), posend);
-            if (end < posend && !SemicolonFollows(tlist, end, posend) && HasCode(tlist, Math.Max(end + 1, cur), posend))
+            if (end < posend && (end < cur || !SemicolonFollows(tlist, end, posend)) && HasCode(tlist, Math.Max(end + 1, cur), posend))
             {
                 // Not a single construct, such as (a + b) * c: the whole rest is one expression.
                 // A statement ended by ";" is followed by another statement instead.
@@ -113,7 +114,7 @@ public partial class Orm_Expression_Compiler
         {
             next++;
         }
-        return next > end && IsPunct(tlist, next, ";");
+        return IsPunct(tlist, next, ";");
     }
 
     private static bool HasCode(List<Token> tlist, int from, int to)

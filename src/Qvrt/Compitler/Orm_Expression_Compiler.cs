@@ -15,9 +15,15 @@ public partial class Orm_Expression_Compiler : IOrm_Expression_Compiler
     /// </summary>
     public const int MaxNesting = 256;
 
+    private readonly Action<string> _infoLog;
     private int _nesting;
 
-    public Orm_Expression_Compiler(IOrm_Logger logger) => this.logger = logger;
+    /// <summary>A compiler logging to <paramref name="logger"/>; <paramref name="infoLog"/> takes its information-level notices.</summary>
+    public Orm_Expression_Compiler(IOrm_Logger logger, Action<string>? infoLog = null)
+    {
+        this.logger = logger;
+        _infoLog = infoLog ?? (_ => { });
+    }
 
     public IOrm_Logger logger { get; }
 

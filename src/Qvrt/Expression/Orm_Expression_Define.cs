@@ -2,7 +2,7 @@ namespace Nusk;
 
 /// <summary>
 /// A variable definition, with or without a value. A var definition takes the type of the
-/// first typed value it is given.
+/// value it is given, each time it runs.
 /// </summary>
 public sealed class Orm_Expression_Define(int tbegin, int tend, int lbegin, int lend)
     : Orm_Expression_Node(tbegin, tend, lbegin, lend)
@@ -26,15 +26,16 @@ public sealed class Orm_Expression_Define(int tbegin, int tend, int lbegin, int 
         }
         var record = Operand(content, 0);
         var value = record.value;
-        if (value_type == Orm_Type_Var.varHandle && record.type is not null)
+        var type = value_type;
+        if (type == Orm_Type_Var.varHandle && record.type is not null)
         {
-            value_type = record.type;
+            type = record.type; // var takes the value's type at every evaluation
         }
-        else if (record.type != value_type)
+        else if (record.type != type)
         {
-            value = content.environment.GetType(record.type).ConvertTo(content, value, value_type);
+            value = content.environment.GetType(record.type).ConvertTo(content, value, type);
         }
-        content.DefineAndSet(value_name, value_type, value);
+        content.DefineAndSet(value_name, type, value);
         content.OutStack(this);
         return null;
     }

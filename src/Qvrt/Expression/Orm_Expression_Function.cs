@@ -17,6 +17,7 @@ public sealed class Orm_Expression_Function(int tbegin, int tend, int lbegin, in
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
+        ScriptCancellation.Check();
         var args = Arguments(content, 0);
         var result = Call(content, args);
         content.OutStack(this);

@@ -6,16 +6,48 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
 {
     public char mathop;
 
+    private TypeLookupCache _leftType;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
         var left = Operand(content, 0);
-        var right = Operand(content, 1);
-        var value = TypeOf(content, left).Math2Value(content, mathop, left.value, right, out var type);
+        var type = TypeOf(content, left, ref _leftType);
+        Orm_Content.Value result;
+        Orm_Content.Value? right = null;
+        if (type is Orm_Type_Int && left.value is int x && TryIntRight(content, out var y, ref right)
+            && IntArithmetic.TryCompute(mathop, x, y, out var fast))
+        {
+            result = new Orm_Content.Value(left.type, fast);
+        }
+        else
+        {
+            right ??= Operand(content, 1);
+            var value = type.Math2Value(content, mathop, left.value, right, out var handle);
+            result = new Orm_Content.Value(handle, value);
+        }
         content.OutStack(this);
-        return new Orm_Content.Value(type, value);
+        return result;
+    }
+
+    // An int literal on the right is read without making its record.
+    private bool TryIntRight(Orm_Content content, out int y, ref Orm_Content.Value? right)
+    {
+        if (listParam[1] is Orm_Value_Value<int> constant)
+        {
+            y = constant.value_value;
+            return true;
+        }
+        right = Operand(content, 1);
+        if (right.value is int value && right.type == QvType.Of<int>())
+        {
+            y = value;
+            return true;
+        }
+        y = 0;
+        return false;
     }
 
     public override string ToString() => "Math2Value|a" + mathop + "b";

@@ -6,6 +6,8 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
 {
     public logictoken mathop;
 
+    private TypeLookupCache _type;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
@@ -28,7 +30,7 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
             }
             else
             {
-                result.value = TypeOf(content, left).MathLogic(content, mathop, left.value, right);
+                result.value = TypeOf(content, left, ref _type).MathLogic(content, mathop, left.value, right);
             }
         }
         else if (mathop is logictoken.equal or logictoken.not_equal)

@@ -13,6 +13,7 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
+        ScriptCancellation.Check();
         var target = Target(content);
         var access = MemberAccess.OfMemberTarget(content, target);
         var args = Arguments(content, 1);

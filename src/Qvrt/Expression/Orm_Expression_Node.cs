@@ -31,6 +31,10 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     protected static IOrm_Type TypeOf(Orm_Content content, Orm_Content.Value record) =>
         content.environment.GetType(record.type);
 
+    /// <summary>As <see cref="TypeOf(Orm_Content, Orm_Content.Value)"/>, remembering the lookup in the node's own cache.</summary>
+    private protected static IOrm_Type TypeOf(Orm_Content content, Orm_Content.Value record, ref TypeLookupCache cache) =>
+        content.environment is Orm_Environment env ? env.GetType(record.type, ref cache) : content.environment.GetType(record.type);
+
     /// <summary>Evaluates child <paramref name="index"/>, which must give a record.</summary>
     internal Orm_Content.Value Operand(Orm_Content content, int index) => Operand(content, listParam![index]);
 

@@ -9,13 +9,15 @@ public sealed class Orm_Expression_SelfOp(int tbegin, int tend, int lbegin, int 
     /// <summary>'+' for ++, '-' for --.</summary>
     public char mathop;
 
+    private TypeLookupCache _type;
+
     public override List<IOrm_Expression>? listParam => null;
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
         var record = content.Get(value_name);
-        var type = TypeOf(content, record);
+        var type = TypeOf(content, record, ref _type);
         var stepped = type.Math2Value(content, mathop, record.value, Orm_Content.Value.One, out _);
         content.Set(value_name, type.ConvertTo(content, stepped, record.type));
         var result = content.Get(value_name);

@@ -10,6 +10,8 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
     /// <summary>One of + - * / %.</summary>
     public char mathop;
 
+    private TypeLookupCache _type;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
@@ -51,7 +53,7 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
 
     private object? Combine(Orm_Content content, Orm_Content.Value target, Orm_Content.Value value)
     {
-        var type = TypeOf(content, target);
+        var type = TypeOf(content, target, ref _type);
         var result = type.Math2Value(content, mathop, target.value, value, out _);
         var converted = type.ConvertTo(content, result, target.type);
         target.value = converted;

@@ -15,6 +15,7 @@ public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbeg
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
+        ScriptCancellation.Check();
         var args = Arguments(content, 0);
         var access = MemberAccess.Of(type);
         Orm_Content.Value? result;

@@ -11,11 +11,11 @@ public partial class Orm_Environment
     private IOrm_Type? CloseGeneric(string keyword, out bool argumentFailed)
     {
         argumentFailed = false;
-        if (!keyword.EndsWith('>'))
+        var open = keyword.IndexOf('<');
+        if (open <= 0 || !keyword.EndsWith('>'))
         {
             return null;
         }
-        var open = keyword.IndexOf('<');
         var baseName = keyword[..open];
         if (typess.Get(baseName)?.type?.type is not { IsGenericTypeDefinition: true } definition)
         {

@@ -5,7 +5,7 @@ namespace Nusk;
 /// compiler and logger that belong to it. Used by one thread at a time, except that the type
 /// tables may be read from another thread while this one registers (see <see cref="TypeTable{TKey}"/>).
 /// </summary>
-public partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compiler
+public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compiler
 {
     private readonly TypeTable<QvType> types = new(ReferenceEqualityComparer.Instance);
     private readonly TypeTable<string> typess = new(StringComparer.Ordinal);
@@ -16,14 +16,14 @@ public partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compil
     /// <summary>
     /// A world with the built-in types and the function "trace". <paramref name="infoLog"/> takes
     /// the engine's information-level notices (the automatic registration of a host type met
-    /// unregistered); without one they are dropped.
+    /// unregistered, a class member the compiler cannot read); without one they are dropped.
     /// </summary>
     public Orm_Environment(IOrm_Logger logger, Action<string>? infoLog = null)
     {
         this.logger = logger;
         this.infoLog = infoLog ?? (_ => { });
         tokenParser = new Orm_TokenParser();
-        compiler = new Orm_Expression_Compiler(logger);
+        compiler = new Orm_Expression_Compiler(logger, this.infoLog);
         RegisterBuiltins();
     }
 
@@ -78,6 +78,22 @@ public partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compil
             return typess.Get("null")!;
         }
         return types.Get(type) ?? RegisterUnknown(type);
+    }
+
+    /// <summary>
+    /// <see cref="GetType(QvType?)"/> remembered at one call site: an operator node meets the same
+    /// handle on nearly every evaluation, and the table does not change while it runs.
+    /// </summary>
+    internal IOrm_Type GetType(QvType? type, ref TypeLookupCache cache)
+    {
+        var snapshot = types.Snapshot;
+        if (ReferenceEquals(cache.Handle, type) && ReferenceEquals(cache.Snapshot, snapshot) && type is not null)
+        {
+            return cache.Type!;
+        }
+        var found = GetType(type);
+        cache = new TypeLookupCache(type, types.Snapshot, found);
+        return found;
     }
 
     // A host type met for the first time (a value a host method returned) gets a plain binding

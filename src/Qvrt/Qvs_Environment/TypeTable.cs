@@ -10,6 +10,9 @@ internal sealed class TypeTable<TKey>(IEqualityComparer<TKey> comparer) where TK
 
     public IOrm_Type? Get(TKey key) => Volatile.Read(ref _map).GetValueOrDefault(key);
 
+    /// <summary>The map as it is now; any change replaces it, so an unchanged reference means unchanged contents.</summary>
+    public Dictionary<TKey, IOrm_Type> Snapshot => Volatile.Read(ref _map);
+
     public void Set(TKey key, IOrm_Type type)
     {
         var next = new Dictionary<TKey, IOrm_Type>(_map, comparer) { [key] = type };

@@ -17,7 +17,7 @@ public partial class RegHelper_TypeFunction
         var types = ArgTypes(_params, out var untyped);
         var method = untyped ? null : type.GetMethod(function, types!);
         var slow = false;
-        if (method is null && function.EndsWith('>'))
+        if (method is null && IsGenericCall(function))
         {
             method = FindTMethod(type, GenericName(function), _params, GenericArguments(environment, function));
         }
@@ -80,7 +80,7 @@ public partial class RegHelper_TypeFunction
         var types = ArgTypes(_params, out var untyped);
         var method = untyped ? null : type.GetMethod(func, types!);
         var slow = false;
-        if (method is null && func.EndsWith('>'))
+        if (method is null && IsGenericCall(func))
         {
             method = FindTMethod(type, GenericName(func), _params, GenericArguments(environment, func))
                 ?? throw new MissingFunctionException(type, func);

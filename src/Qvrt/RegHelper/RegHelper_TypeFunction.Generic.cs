@@ -7,6 +7,9 @@ public partial class RegHelper_TypeFunction
     // Generic method instances by their signature text (D1.2: the text itself, not its hash code).
     private Dictionary<string, MethodInfo>? cacheT;
 
+    /// <summary>Whether a call names type arguments, "f&lt;int&gt;"; a name that only ends with "&gt;" is a plain name.</summary>
+    private static bool IsGenericCall(string function) => function.EndsWith('>') && function.Contains('<');
+
     /// <summary>The method name of a generic call "f&lt;int,string&gt;": the text before the first "&lt;".</summary>
     private static string GenericName(string function) => function[..function.IndexOf('<')];
 

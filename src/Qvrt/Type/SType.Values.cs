@@ -45,6 +45,8 @@ public sealed partial class SType
         throw new NotImplementedException();
 
     // The stored record keeps its declared handle; only its value changes, converted to that handle.
+    // A var member converts to the type it took from its first value; until it has one, it takes the
+    // value as it is, with the value's type, as a var variable does.
     private void Store(Orm_Content content, Dictionary<string, Orm_Content.Value> table, string name, object? value)
     {
         if (!table.TryGetValue(name, out var record))
@@ -52,7 +54,22 @@ public sealed partial class SType
             throw new NotImplementedException();
         }
         var declared = members.TryGetValue(name, out var member) ? member.type.type : record.type;
+        if (ReferenceEquals(declared, Orm_Type_Var.varHandle))
+        {
+            if (ReferenceEquals(record.type, Orm_Type_Var.varHandle))
+            {
+                record.Assign(value);
+                return;
+            }
+            declared = record.type;
+        }
         record.value = ToDeclared(content, declared, value);
+        if (value is not null && record.value is null)
+        {
+            // The member keeps the null, as it always has, but not silently (D1.7).
+            var valueType = value is SInstance instance ? instance.type.Name : QvType.Of(value.GetType()).ToString();
+            content.environment.logger.Log_Warn("成员赋值无法转换:" + Name + "." + name + "(" + member?.type.keyword + ")=" + valueType);
+        }
     }
 
     private static object? ToDeclared(Orm_Content content, QvType? declared, object? value)

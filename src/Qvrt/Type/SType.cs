@@ -100,6 +100,12 @@ public sealed partial class SType : IOrm_TypeFunction
         {
             return result;
         }
+        if (ReferenceEquals(declared, Orm_Type_Var.varHandle))
+        {
+            // A var member takes the initialiser's value and type, as a var variable does: converting to
+            // the marker type would lose the value. A record of its own, since the result may be shared.
+            return new Orm_Content.Value(result?.type ?? declared, result?.value);
+        }
         var source = convertOn.environment.GetType(result?.type);
         return new Orm_Content.Value(declared, source.ConvertTo(convertOn, result?.value, declared));
     }

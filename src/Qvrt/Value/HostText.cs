@@ -14,7 +14,8 @@ public static class HostText
         null => "",
         string s => s,
         bool b => b ? "True" : "False",
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal =>
+            ((IFormattable)value).ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? value.GetType().FullName ?? "",
     };
 }

@@ -40,6 +40,19 @@ public sealed partial class Orm_Content
         /// <summary>The shared void result; holders never change it.</summary>
         public static Value Void => Volatile.Read(ref g_void) ?? MakeShared(ref g_void, QvType.Of(typeof(void)), null);
 
+        /// <summary>
+        /// Assigns <paramref name="newValue"/> unconverted; a record still of the <c>var</c> marker type takes the
+        /// run-time type of its first non-null value (a script instance's is <see cref="SInstance"/>).
+        /// </summary>
+        internal void Assign(object? newValue)
+        {
+            if (newValue is not null && ReferenceEquals(type, Orm_Type_Var.varHandle))
+            {
+                type = QvType.Of(newValue.GetType());
+            }
+            value = newValue;
+        }
+
         /// <summary>A new record holding a constant node's handle and value.</summary>
         public static Value FromIOrm_Value(IOrm_Value value) => new(value.type, value.value);
 

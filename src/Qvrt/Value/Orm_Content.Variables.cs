@@ -25,23 +25,19 @@ public sealed partial class Orm_Content
     }
 
     /// <summary>
-    /// Assigns a variable, or else a member of the running class. A <c>var</c> variable takes the run-time
-    /// type of the first non-null value. Nothing is converted here: callers convert first.
+    /// Assigns a variable, or else a member of the running class. A <c>var</c> variable (or member) takes the
+    /// run-time type of the first non-null value. Nothing is converted here: callers convert first.
     /// </summary>
     public void Set(string name, object? value)
     {
         if (values.TryGetValue(name, out var record))
         {
-            if (value is not null && ReferenceEquals(record.type, Orm_Type_Var.varHandle))
-            {
-                record.type = QvType.Of(value.GetType());
-            }
-            record.value = value;
+            record.Assign(value);
             return;
         }
         if (CallType is not null && CallType.members.TryGetValue(name, out var member))
         {
-            MemberRecord(name, member).value = value;
+            MemberRecord(name, member).Assign(value);
             return;
         }
         throw new Exception(NotDefinedText(name));

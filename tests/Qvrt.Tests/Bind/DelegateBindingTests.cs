@@ -8,7 +8,7 @@ public class DelegateBindingTests
 {
     public delegate void OnHit(int damage);
 
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
     private readonly Orm_Content frame;
     private readonly SType hero = new("Hero", "", "", false);
     private readonly List<string> calls = [];

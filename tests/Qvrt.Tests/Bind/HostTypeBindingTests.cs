@@ -1,11 +1,12 @@
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class HostTypeBindingTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     private object? Convert(System.Type from, object? value, System.Type? to) =>
         env.GetType(QvType.Of(from)).ConvertTo(env.CreateContent(), value, to is null ? null : QvType.Of(to));

@@ -1,11 +1,12 @@
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class MemberCallTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
     private readonly Orm_Content frame;
 
     public MemberCallTests() => frame = env.CreateContent();
@@ -98,6 +99,16 @@ public class MemberCallTests
         Assert.Equal("函数不存在function:Qvrt.Tests.BindFixtures.Calls.Nope", error.Message);
         var member = Assert.Throws<MissingFunctionException>(() => Access<Calls>().MemberCall(frame, new Calls(), "Nope<int>", Records.List(1)));
         Assert.Equal("函数不存在function:Qvrt.Tests.BindFixtures.Calls.Nope<int>", member.Message);
+    }
+
+    [Theory]
+    [InlineData("Nope>")]
+    [InlineData("=>")]
+    public void A_name_that_only_ends_with_a_bracket_is_no_generic_call(string name)
+    {
+        var expected = "函数不存在function:Qvrt.Tests.BindFixtures.Calls." + name;
+        Assert.Equal(expected, Assert.Throws<MissingFunctionException>(() => Static<Calls>(name, 1)).Message);
+        Assert.Equal(expected, Assert.Throws<MissingFunctionException>(() => Access<Calls>().MemberCall(frame, new Calls(), name, Records.List(1))).Message);
     }
 
     [Fact]

@@ -1,11 +1,12 @@
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class MemberValueTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
     private readonly Orm_Content frame;
 
     public MemberValueTests() => frame = env.CreateContent();

@@ -1,11 +1,12 @@
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class NumericArithmeticTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     private object? Math(object left, char code, Orm_Content.Value right, out QvType? returntype) =>
         env.GetType(QvType.Of(left.GetType())).Math2Value(env.CreateContent(), code, left, right, out returntype);

@@ -1,11 +1,12 @@
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class NumericComparisonTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     private bool Compare(object left, logictoken code, Orm_Content.Value right) =>
         env.GetType(QvType.Of(left.GetType())).MathLogic(env.CreateContent(), code, left, right);
@@ -20,6 +21,8 @@ public class NumericComparisonTests
         { -1, logictoken.more, 0u, false },
         { ulong.MaxValue, logictoken.more, long.MaxValue, true },
         { 3L, logictoken.less_equal, (byte)3, true },
+        { (short)-2, logictoken.more_equal, (sbyte)-2, true },
+        { 2.5, logictoken.more_equal, 3, false },
         { 0.1, logictoken.equal, 0.1f, true },
         { 1e30, logictoken.equal, 1e30, true },
         { 1e30, logictoken.not_equal, 1e30, false },
@@ -49,5 +52,12 @@ public class NumericComparisonTests
         Assert.ThrowsAny<Exception>(() => Compare(1e30, code, Records.Of(2e30)));
         Assert.ThrowsAny<Exception>(() => Compare(1, code, Records.Of("1")));
         Assert.ThrowsAny<Exception>(() => Compare(1, code, Records.Null));
+    }
+
+    [Fact]
+    public void A_comparison_code_outside_the_six_fails()
+    {
+        Assert.ThrowsAny<Exception>(() => Compare(1, (logictoken)6, Records.Of(1)));
+        Assert.ThrowsAny<Exception>(() => Compare(1.5, (logictoken)(-1), Records.Of(1.5)));
     }
 }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Nusk;
 using Qvrt.Tests.BindFixtures;
+using Qvrt.Tests.Fixtures;
 
 namespace Qvrt.Tests.Bind;
 
 public class NumericConversionTests
 {
-    private readonly BindEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     private object? Convert(object? value, System.Type sourceType, System.Type? target) =>
         env.GetType(QvType.Of(sourceType)).ConvertTo(env.CreateContent(), value, target is null ? null : QvType.Of(target));
@@ -48,6 +49,47 @@ public class NumericConversionTests
         Assert.Equal(5, Convert(5, typeof(IComparable)));
         Assert.Equal(DayOfWeek.Tuesday, Convert(2, typeof(DayOfWeek)));
         Assert.Equal(5, Convert(5, typeof(int), null));
+    }
+
+    public static TheoryData<IOrm_Type, string, System.Type, object> NumericTypeTable => new()
+    {
+        { new Orm_Type_Double(), "double", typeof(double), 0.0 },
+        { new Orm_Type_Float(), "float", typeof(float), 0f },
+        { new Orm_Type_Long(), "long", typeof(long), 0L },
+        { new Orm_Type_ULong(), "ulong", typeof(ulong), 0UL },
+        { new Orm_Type_Int(), "int", typeof(int), 0 },
+        { new Orm_Type_UInt(), "uint", typeof(uint), 0u },
+        { new Orm_Type_Short(), "short", typeof(short), (short)0 },
+        { new Orm_Type_UShort(), "ushort", typeof(ushort), (ushort)0 },
+        { new Orm_Type_Sbyte(), "sbyte", typeof(sbyte), (sbyte)0 },
+        { new Orm_Type_Byte(), "byte", typeof(byte), (byte)0 },
+        { new Orm_Type_Char(), "char", typeof(char), '\0' },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumericTypeTable))]
+    public void Each_numeric_type_binds_its_primitive(IOrm_Type numeric, string keyword, System.Type host, object zero)
+    {
+        Assert.Equal(keyword, numeric.keyword);
+        Assert.Same(QvType.Of(host), numeric.type);
+        Assert.Equal("System", numeric._namespace);
+        Assert.Equal(zero, numeric.DefValue);
+        Assert.IsType(host, numeric.DefValue);
+        Assert.Equal(host, Assert.IsType<RegHelper_TypeFunction>(numeric.function).type);
+        var constant = numeric.MakeValue(zero);
+        Assert.IsType<Orm_Value_Object>(constant);
+        Assert.Same(numeric.type, constant.type);
+    }
+
+    [Fact]
+    public void The_type_list_is_in_promotion_index_order()
+    {
+        System.Type[] expected =
+            [typeof(double), typeof(float), typeof(long), typeof(ulong), typeof(int), typeof(uint), typeof(short), typeof(ushort), typeof(sbyte), typeof(byte), typeof(char)];
+        Assert.Equal(expected, NumericTypeUtils._TypeList);
+        Assert.Equal(
+            [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10],
+            new[] { NumericTypeUtils.T_Double, NumericTypeUtils.T_Float, NumericTypeUtils.T_Long, NumericTypeUtils.T_ULong, NumericTypeUtils.T_Int, NumericTypeUtils.T_UInt, NumericTypeUtils.T_Short, NumericTypeUtils.T_UShort, NumericTypeUtils.T_SByte, NumericTypeUtils.T_Byte, NumericTypeUtils.T_Char });
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class BuiltinTypeTests
     public void OperationsTheTypeDoesNotHave(string keyword, Op op)
     {
         var type = env.GetTypeByKeyword(keyword)!;
-        var right = Nodes.Int(1);
+        var right = Records.Of(1);
         Action call = op switch
         {
             Op.MakeValue => () => type.MakeValue(true),
@@ -128,14 +128,14 @@ public class BuiltinTypeTests
     public void StringHasOnlyPlus(char code)
     {
         QvType? returntype = null;
-        Assert.Throws<NotImplementedException>(() => env.String.Math2Value(frame, code, "a", Nodes.Int(1), out returntype));
+        Assert.Throws<NotImplementedException>(() => env.String.Math2Value(frame, code, "a", Records.Of(1), out returntype));
     }
 
     [Fact]
     public void StringArithmeticNeedsATextOnTheLeft()
     {
         QvType? returntype = null;
-        Assert.Throws<InvalidCastException>(() => env.String.Math2Value(frame, '+', 5, Nodes.Text("a"), out returntype));
+        Assert.Throws<InvalidCastException>(() => env.String.Math2Value(frame, '+', 5, Records.Of<string?>("a"), out returntype));
     }
 
     public static TheoryData<string?, string?, bool> Equalities() => new()
@@ -151,8 +151,8 @@ public class BuiltinTypeTests
     [MemberData(nameof(Equalities))]
     public void StringEquality(string? left, string? right, bool equal)
     {
-        Assert.Equal(equal, env.String.MathLogic(frame, logictoken.equal, left, Nodes.Text(right)));
-        Assert.Equal(!equal, env.String.MathLogic(frame, logictoken.not_equal, left, Nodes.Text(right)));
+        Assert.Equal(equal, env.String.MathLogic(frame, logictoken.equal, left, Records.Of<string?>(right)));
+        Assert.Equal(!equal, env.String.MathLogic(frame, logictoken.not_equal, left, Records.Of<string?>(right)));
     }
 
     [Theory]
@@ -161,13 +161,13 @@ public class BuiltinTypeTests
     [InlineData(logictoken.more)]
     [InlineData(logictoken.more_equal)]
     public void StringHasNoOrdering(logictoken code) =>
-        Assert.Throws<NotImplementedException>(() => env.String.MathLogic(frame, code, "a", Nodes.Text("b")));
+        Assert.Throws<NotImplementedException>(() => env.String.MathLogic(frame, code, "a", Records.Of<string?>("b")));
 
     [Fact]
     public void StringComparedWithANumberIsAnInvalidCast()
     {
-        Assert.Throws<InvalidCastException>(() => env.String.MathLogic(frame, logictoken.equal, "a", Nodes.Int(1)));
-        Assert.Throws<InvalidCastException>(() => env.String.MathLogic(frame, logictoken.equal, 1, Nodes.Text("a")));
+        Assert.Throws<InvalidCastException>(() => env.String.MathLogic(frame, logictoken.equal, "a", Records.Of(1)));
+        Assert.Throws<InvalidCastException>(() => env.String.MathLogic(frame, logictoken.equal, 1, Records.Of<string?>("a")));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class BuiltinTypeTests
     [InlineData('*', null, "null")]
     public void NullPlusText(char code, string? right, string expected)
     {
-        var result = env.GetType(null).Math2Value(frame, code, null, Nodes.Text(right), out var returntype);
+        var result = env.GetType(null).Math2Value(frame, code, null, Records.Of<string?>(right), out var returntype);
         Assert.Equal(expected, result);
         Assert.Same(QvType.Of<string>(), returntype);
     }
@@ -205,7 +205,7 @@ public class BuiltinTypeTests
     public void NullPlusANumberIsNotImplemented()
     {
         QvType? returntype = null;
-        Assert.Throws<NotImplementedException>(() => env.GetType(null).Math2Value(frame, '+', null, Nodes.Int(1), out returntype));
+        Assert.Throws<NotImplementedException>(() => env.GetType(null).Math2Value(frame, '+', null, Records.Of(1), out returntype));
     }
 
     public static TheoryData<logictoken, object?, bool?> NullComparisons() => new()
@@ -215,6 +215,8 @@ public class BuiltinTypeTests
         { logictoken.not_equal, null, false },
         { logictoken.not_equal, "a", true },
         { logictoken.less, null, null },
+        { logictoken.less_equal, "a", null },
+        { logictoken.more, null, null },
         { logictoken.more_equal, 1, null },
     };
 

@@ -91,7 +91,7 @@ public class CallableTests
         Assert.Null(type.DefValue);
         Assert.Null(type.function);
         Assert.Throws<NotSupportedException>(() => type.MakeValue(null));
-        Assert.Throws<NotImplementedException>(() => type.MathLogic(caller, logictoken.equal, null, Nodes.Int(1)));
+        Assert.Throws<NotImplementedException>(() => type.MathLogic(caller, logictoken.equal, null, Records.Of(1)));
     }
 
     public static TheoryData<IOrm_Type> CallableTypeObjects() => [new Orm_Type_Delegate(), new Orm_Type_Lambda()];
@@ -101,7 +101,7 @@ public class CallableTests
     public void ArithmeticOnCallablesNamesTheRightOperand(IOrm_Type type)
     {
         QvType? returntype = null;
-        var e = Assert.Throws<NotImplementedException>(() => type.Math2Value(caller, '*', null, Nodes.Int(3), out returntype));
+        var e = Assert.Throws<NotImplementedException>(() => type.Math2Value(caller, '*', null, Records.Of(3), out returntype));
         Assert.Equal("code:* right:+System.Int32=3", e.Message);
         e = Assert.Throws<NotImplementedException>(() => type.Math2Value(caller, '+', null, new Orm_Content.Value(), out returntype));
         Assert.Equal("code:+ right:+=", e.Message);

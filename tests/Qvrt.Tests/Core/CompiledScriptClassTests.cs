@@ -22,8 +22,8 @@ public class CompiledScriptClassTests
 
     private IOrm_Type Keyword(string keyword) => env.GetTypeByKeyword(keyword)!;
 
-    private IOrm_Expression Compile(string code) =>
-        env.Expr_CompileToken(env.ParserToken(code), false) ?? throw new InvalidOperationException(string.Join(" | ", logs.Lines));
+    private IOrm_Expression Compile(string code, bool simpleExpression = false) =>
+        env.Expr_CompileToken(env.ParserToken(code), simpleExpression) ?? throw new InvalidOperationException(string.Join(" | ", logs.Lines));
 
     private void Function(string name, bool isStatic, string body, params (string Name, string Type)[] parameters) =>
         hero.functions[name] = new SType.Function
@@ -35,8 +35,6 @@ public class CompiledScriptClassTests
         };
 
     private SInstance NewHero() => (SInstance)hero.New(env.CreateContent(), null).value!;
-
-    private static Orm_Content.Value Int(int value) => new(QvType.Of<int>(), value);
 
     public static TheoryData<string, int> ReturningBodies() => new()
     {
@@ -51,7 +49,7 @@ public class CompiledScriptClassTests
     public void ReturnTravelsOutOfBlocksAndTheCallResetsTheMarker(string body, int expected)
     {
         Function("F", true, body, ("p", "int"));
-        var result = hero.StaticCall(env.CreateContent(), "F", [Int(2)])!;
+        var result = hero.StaticCall(env.CreateContent(), "F", [Records.Of(2)])!;
         Assert.Equal(expected, result.value);
         Assert.Equal(0, result.breakBlock);
     }
@@ -61,7 +59,7 @@ public class CompiledScriptClassTests
     {
         Function("Heal", false, "hp = hp + amount; count = count + 1; return this;", ("amount", "int"));
         var a = NewHero();
-        var result = hero.MemberCall(env.CreateContent(), a, "Heal", [Int(5)])!;
+        var result = hero.MemberCall(env.CreateContent(), a, "Heal", [Records.Of(5)])!;
         Assert.Same(a, result.value);
         Assert.Equal(15, a.member["hp"].value);
         Assert.Equal(1, hero.StaticValueGet(env.CreateContent(), "count").value);
@@ -72,8 +70,8 @@ public class CompiledScriptClassTests
     {
         Function("F", true, "{ int local = p; { int inner = local + 1; return inner; } }", ("p", "int"));
         var caller = env.CreateContent();
-        Assert.Equal(2, hero.StaticCall(caller, "F", [Int(1)])!.value);
-        Assert.Equal(3, hero.StaticCall(caller, "F", [Int(2)])!.value);
+        Assert.Equal(2, hero.StaticCall(caller, "F", [Records.Of(1)])!.value);
+        Assert.Equal(3, hero.StaticCall(caller, "F", [Records.Of(2)])!.value);
         Assert.Empty(caller.values);
     }
 
@@ -98,6 +96,22 @@ public class CompiledScriptClassTests
         Assert.Equal(15, lambda.expr_func.ComputeValue(lambda.content)!.value);
         Assert.Equal(["x"], lambda.paramNames);
         Assert.Equal([(Type?)null], lambda.paramTypes);
+    }
+
+    [Fact]
+    public void LambdaParametersAreNamesOrTypedDeclarations()
+    {
+        var lambda = Assert.IsType<DeleLambda>(env.Expr_Execute(Compile("(a, int b) => a", true), env.CreateContent())!.value);
+        Assert.Equal(["a", "b"], lambda.paramNames);
+        Assert.Equal([null, typeof(int)], lambda.paramTypes);
+    }
+
+    [Fact]
+    public void ALambdaParameterThatIsAnExpressionFailsWhenEvaluated()
+    {
+        var node = Compile("(a + 1) => a", true);
+        var error = Assert.Throws<Exception>(() => env.Expr_Execute(node, env.CreateContent()));
+        Assert.Equal("DeleLambda 参数不正确", error.Message);
     }
 
     [Fact]

@@ -139,6 +139,19 @@ public class EvaluationContextTests
     }
 
     [Fact]
+    public void AVarMemberAssignedThroughTheFrameTakesTheTypeOfItsFirstValue()
+    {
+        HeroWithMembers(out var stype);
+        stype.members["loot"] = new SType.Member { type = env.GetTypeByKeyword("var")! };
+        var instance = (SInstance)stype.New(new Orm_Content(env), null).value!;
+        var frame = new Orm_Content(env) { CallType = stype, CallThis = instance };
+        frame.Set("loot", null);
+        Assert.Same(Orm_Type_Var.varHandle, instance.member["loot"].type);
+        frame.Set("loot", "gold");
+        Assert.Equal((QvType.Of<string>(), (object?)"gold"), (instance.member["loot"].type, instance.member["loot"].value));
+    }
+
+    [Fact]
     public void LocalWithAMemberNameHidesTheMember()
     {
         HeroWithMembers(out var stype);
@@ -288,6 +301,23 @@ public class EvaluationContextTests
         var debug = new Orm_Content(env, true) { function = "Run" };
         Assert.Equal("DumpStack:Run\n", debug.DumpStack(null));
         Assert.Equal("DumpValue:Run\nDumpStack:Run\n", debug.Dump([]));
+    }
+
+    [Fact]
+    public void DumpsLeadWithTheFramesOnTheDebugFrameStackAndUseTheClassTokens()
+    {
+        List<Token> Words(string prefix) => [new(prefix + 0, 0, 1, TokenType.IDENTIFIER), new(prefix + 1, 1, 1, TokenType.IDENTIFIER)];
+        var inner = new Orm_Content(env, true) { function = "In" };
+        inner.DefineAndSet("v", QvType.Of<int>(), 2);
+        inner.stackExpr!.Push(new FuncNode(_ => null) { tokenBegin = 0, tokenEnd = 1, lineBegin = 1, lineEnd = 1 });
+        var outer = new Orm_Content(env, true) { function = "Out", CallType = new SType("Hero", "", "F", false) { tokenlist = Words("own") } };
+        outer.stackContent!.Push(inner);
+        outer.stackExpr!.Push(new FuncNode(_ => null) { tokenBegin = 0, tokenEnd = 1, lineBegin = 2, lineEnd = 2 });
+
+        Assert.Equal("DumpValue:In\nV:v=<System.Int32>2\nDumpValue:(F)Hero:Out\n", outer.DumpValue());
+        Assert.Equal(
+            "DumpStack:In\n<QVRT>:line(1-1)own0 own1 \n" + "DumpStack:(F)Hero:Out\n<QVRT>:line(2-2)own0 own1 \n",
+            outer.DumpStack(Words("given")));
     }
 
     [Fact]

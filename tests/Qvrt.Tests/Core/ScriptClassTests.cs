@@ -31,7 +31,7 @@ public class ScriptClassTests
     public void StaticInitialiserRunsOnce()
     {
         var hero = Class("Hero", out _);
-        var init = Nodes.Body(_ => Nodes.Int(5));
+        var init = Nodes.Body(_ => Records.Of(5));
         hero.members["count"] = new SType.Member { type = env.Int, bStatic = true, expr_defvalue = init };
         hero.functions["Get"] = Func(true, Nodes.Body(f => f.Get("count")));
         Assert.Equal(5, hero.StaticValueGet(caller, "count").value);
@@ -63,13 +63,41 @@ public class ScriptClassTests
     public void InitialiserOfAnotherTypeIsConvertedToTheDeclaredOne()
     {
         var hero = Class("Hero", out _);
-        var exact = Nodes.Int(3);
-        hero.members["speed"] = new SType.Member { type = env.Float, expr_defvalue = Nodes.Body(_ => Nodes.Int(2)) };
+        var exact = Records.Of(3);
+        hero.members["speed"] = new SType.Member { type = env.Float, expr_defvalue = Nodes.Body(_ => Records.Of(2)) };
         hero.members["hp"] = new SType.Member { type = env.Int, expr_defvalue = Nodes.Body(_ => exact) };
         var instance = NewInstance(hero);
         Assert.Same(QvType.Of<float>(), instance.member["speed"].type);
         Assert.Equal(2f, instance.member["speed"].value);
         Assert.Same(exact, instance.member["hp"]);
+    }
+
+    [Fact]
+    public void VarMembersKeepTheirValuesAsVarVariablesDo()
+    {
+        var hero = Class("Hero", out _);
+        var untyped = env.GetTypeByKeyword("var")!;
+        hero.members["n"] = new SType.Member { type = untyped, expr_defvalue = Nodes.Body(_ => Records.Of(5)) };
+        hero.members["later"] = new SType.Member { type = untyped };
+        hero.members["shared"] = new SType.Member { type = untyped, bStatic = true, expr_defvalue = Nodes.Body(_ => Records.Of("x")) };
+        hero.members["traced"] = new SType.Member { type = untyped, expr_defvalue = Nodes.Body(_ => Orm_Content.Value.Void) };
+        var instance = NewInstance(hero);
+        Assert.Equal((QvType.Of<int>(), (object?)5), (instance.member["n"].type, instance.member["n"].value));
+        Assert.Equal(("x", QvType.Of<string>()), (hero.StaticValueGet(caller, "shared").value, hero.StaticValueGet(caller, "shared").type));
+
+        // Untyped until its first non-null value, then converting to that type.
+        hero.MemberValueSet(caller, instance, "later", null);
+        Assert.Same(Orm_Type_Var.varHandle, instance.member["later"].type);
+        hero.MemberValueSet(caller, instance, "later", 2.5);
+        Assert.Equal((QvType.Of<double>(), (object?)2.5), (instance.member["later"].type, instance.member["later"].value));
+        hero.MemberValueSet(caller, instance, "later", 3);
+        Assert.Equal(3.0, instance.member["later"].value);
+        hero.MemberValueSet(caller, instance, "n", 7.9);
+        Assert.Equal(7, instance.member["n"].value);
+
+        // A shared result is never taken as the member's own record.
+        Assert.NotSame(Orm_Content.Value.Void, instance.member["traced"]);
+        Assert.Same(Orm_Content.Value.Void.type, instance.member["traced"].type);
     }
 
     [Fact]
@@ -86,7 +114,7 @@ public class ScriptClassTests
     {
         var hero = Class("Hero", out _);
         var failing = Nodes.Body(_ => throw new Exception("boom"));
-        hero.members["a"] = new SType.Member { type = env.Int, bStatic = true, expr_defvalue = Nodes.Body(_ => Nodes.Int(1)) };
+        hero.members["a"] = new SType.Member { type = env.Int, bStatic = true, expr_defvalue = Nodes.Body(_ => Records.Of(1)) };
         hero.members["b"] = new SType.Member { type = env.Int, bStatic = true, expr_defvalue = failing };
         Assert.Equal("boom", Assert.Throws<Exception>(() => hero.NewStatic(env)).Message);
         hero.NewStatic(env);
@@ -98,7 +126,7 @@ public class ScriptClassTests
     public void ClassWithoutConstructorIgnoresArguments()
     {
         var hero = Class("Hero", out _);
-        var made = hero.New(caller, [Nodes.Int(1), Nodes.Text("x")]);
+        var made = hero.New(caller, [Records.Of(1), Records.Of<string?>("x")]);
         Assert.Same(QvType.Of(hero), made.type);
         Assert.IsType<SInstance>(made.value);
         Assert.Same(hero, ((SInstance)made.value!).type);
@@ -108,7 +136,7 @@ public class ScriptClassTests
     public void ConstructorRunsAfterMembersAreInitialised()
     {
         var hero = Class("Hero", out _);
-        hero.members["hp"] = new SType.Member { type = env.Int, expr_defvalue = Nodes.Body(_ => Nodes.Int(10)) };
+        hero.members["hp"] = new SType.Member { type = env.Int, expr_defvalue = Nodes.Body(_ => Records.Of(10)) };
         int? seen = null;
         hero.functions["Hero"] = Func(false, Nodes.Body(f =>
         {
@@ -116,7 +144,7 @@ public class ScriptClassTests
             f.Set("hp", (int)f.Get("bonus").value! + seen);
             return null;
         }), ("bonus", env.Int));
-        var instance = NewInstance(hero, Nodes.Int(5));
+        var instance = NewInstance(hero, Records.Of(5));
         Assert.Equal(10, seen);
         Assert.Equal(15, instance.member["hp"].value);
     }
@@ -127,7 +155,7 @@ public class ScriptClassTests
         var hero = Class("Hero", out _);
         Orm_Content.Value? bound = null;
         hero.functions["Move"] = Func(true, Nodes.Body(f => bound = f.Get("speed")), ("speed", env.Float));
-        hero.StaticCall(caller, "Move", [Nodes.Int(3)]);
+        hero.StaticCall(caller, "Move", [Records.Of(3)]);
         Assert.Same(QvType.Of<float>(), bound!.type);
         Assert.Equal(3, bound.value);
     }
@@ -136,9 +164,9 @@ public class ScriptClassTests
     public void ArgumentCounts()
     {
         var hero = Class("Hero", out _);
-        hero.functions["Add"] = Func(true, Nodes.Body(f => Nodes.Int((int)f.Get("a").value! + (int)f.Get("b").value!)), ("a", env.Int), ("b", env.Int));
-        Assert.Equal(3, hero.StaticCall(caller, "Add", [Nodes.Int(1), Nodes.Int(2), Nodes.Int(9)])!.value);
-        Assert.Throws<ArgumentOutOfRangeException>(() => hero.StaticCall(caller, "Add", [Nodes.Int(1)]));
+        hero.functions["Add"] = Func(true, Nodes.Body(f => Records.Of((int)f.Get("a").value! + (int)f.Get("b").value!)), ("a", env.Int), ("b", env.Int));
+        Assert.Equal(3, hero.StaticCall(caller, "Add", [Records.Of(1), Records.Of(2), Records.Of(9)])!.value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => hero.StaticCall(caller, "Add", [Records.Of(1)]));
         Assert.Throws<ArgumentOutOfRangeException>(() => hero.StaticCall(caller, "Add", null));
     }
 
@@ -189,7 +217,7 @@ public class ScriptClassTests
     {
         var hero = Class("Hero", out _);
         hero.functions["F"] = Func(true, null, ("a", env.Int));
-        Assert.Null(hero.StaticCall(caller, "F", [Nodes.Int(1)]));
+        Assert.Null(hero.StaticCall(caller, "F", [Records.Of(1)]));
     }
 
     [Fact]
@@ -280,6 +308,9 @@ public class ScriptClassTests
 
         hero.MemberValueSet(caller, a, "name", 5);
         Assert.Null(a.member["name"].value);
+        Assert.Equal(["W:成员赋值无法转换:Hero.name(string)=System.Int32"], env.Logs.Lines);
+        hero.MemberValueSet(caller, a, "name", null);
+        Assert.Single(env.Logs.Lines);
 
         var ownShield = NewInstance(shield);
         hero.MemberValueSet(caller, a, "gear", ownShield);
@@ -383,7 +414,7 @@ public class ScriptClassTests
         hero.StaticValueSet(caller, "onStatic", new Func<int, string>(i => "s" + i));
         var a = NewInstance(hero);
         hero.MemberValueSet(caller, a, "onMember", new Func<string?>(() => null));
-        var result = hero.StaticCall(caller, "onStatic", [Nodes.Int(4)])!;
+        var result = hero.StaticCall(caller, "onStatic", [Records.Of(4)])!;
         Assert.Equal(("s4", 0), (result.value, result.breakBlock));
         Assert.Same(QvType.Of<string>(), result.type);
         var none = hero.MemberCall(caller, a, "onMember", [])!;
@@ -411,10 +442,10 @@ public class ScriptClassTests
         hero.functions["Hit"] = Func(false, Nodes.Body(f =>
         {
             ran = f;
-            return Nodes.Int((int)f.Get("amount").value! * 2);
+            return Records.Of((int)f.Get("amount").value! * 2);
         }), ("amount", env.Int));
         var a = NewInstance(hero);
-        var result = actor.MemberCall(caller, a, "Hit", [Nodes.Int(21)])!;
+        var result = actor.MemberCall(caller, a, "Hit", [Records.Of(21)])!;
         Assert.Equal(42, result.value);
         Assert.Same(hero, ran!.CallType);
         Assert.Null(ran.GetQuiet("damage"));
@@ -456,9 +487,9 @@ public class ScriptClassTests
             }
             return f.Get("x");
         }), ("p", env.Int));
-        Assert.Throws<Exception>(() => hero.StaticCall(caller, "F", [Nodes.Int(0)]));
+        Assert.Throws<Exception>(() => hero.StaticCall(caller, "F", [Records.Of(0)]));
         fail = false;
-        Assert.Equal(1, hero.StaticCall(caller, "F", [Nodes.Int(0)])!.value);
+        Assert.Equal(1, hero.StaticCall(caller, "F", [Records.Of(0)])!.value);
     }
 
     private sealed class VoidType : IOrm_Type

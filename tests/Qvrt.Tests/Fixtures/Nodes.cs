@@ -29,8 +29,4 @@ internal static class Nodes
     public static Orm_Value_Value<T> Const<T>(T value) => new(value);
 
     public static FuncNode Body(Func<Orm_Content, Orm_Content.Value?> compute) => new(compute);
-
-    public static Orm_Content.Value Int(int value) => new(QvType.Of<int>(), value);
-
-    public static Orm_Content.Value Text(string? value) => new(QvType.Of<string>(), value);
 }

@@ -1,6 +1,6 @@
 using Nusk;
 
-namespace Qvrt.Tests.BindFixtures;
+namespace Qvrt.Tests.Fixtures;
 
 /// <summary>Value records of host values, as the evaluator hands them to types and bindings.</summary>
 internal static class Records

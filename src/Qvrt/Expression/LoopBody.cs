@@ -1,0 +1,44 @@
+namespace Nusk;
+
+/// <summary>How loops, if and try run a body and read a condition.</summary>
+internal static class LoopBody
+{
+    /// <summary>
+    /// A block opens its own level; any other body gets one around it. Empty bodies do nothing.
+    /// </summary>
+    public static Orm_Content.Value? Run(Orm_Content content, IOrm_Expression? body)
+    {
+        if (body is null)
+        {
+            return null;
+        }
+        if (body is Orm_Expression_Block)
+        {
+            return body.ComputeValue(content);
+        }
+        content.DepthAdd();
+        var result = body.ComputeValue(content);
+        content.DepthRemove();
+        return result;
+    }
+
+    public static bool Condition(Orm_Content content, Orm_Expression_Node owner, IOrm_Expression condition) =>
+        owner.Operand(content, condition).value is bool b ? b : throw new InvalidCastException();
+
+    /// <summary>
+    /// After one run of a loop's body: true to leave the loop (break or return); a return becomes
+    /// the loop's result. A continue only ends the run.
+    /// </summary>
+    public static bool Leaves(Orm_Content.Value? run, ref Orm_Content.Value? result)
+    {
+        if (run is null)
+        {
+            return false;
+        }
+        if (run.breakBlock >= 3)
+        {
+            result = run;
+        }
+        return run.breakBlock >= 2;
+    }
+}

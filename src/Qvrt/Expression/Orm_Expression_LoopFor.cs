@@ -1,0 +1,32 @@
+namespace Nusk;
+
+/// <summary>for (init; condition; step) body; the init's variables live in the loop's own level.</summary>
+public sealed class Orm_Expression_LoopFor(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+{
+    public override List<IOrm_Expression> listParam { get; } = [];
+
+    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    {
+        content.InStack(this);
+        content.DepthAdd();
+        var (init, condition, step, body) = (listParam[0], listParam[1], listParam[2], listParam[3]);
+        init?.ComputeValue(content);
+        Orm_Content.Value? result = null;
+        while (true)
+        {
+            ScriptCancellation.Check();
+            if ((condition is not null && !LoopBody.Condition(content, this, condition))
+                || LoopBody.Leaves(LoopBody.Run(content, body), ref result))
+            {
+                break;
+            }
+            step?.ComputeValue(content);
+        }
+        content.DepthRemove();
+        content.OutStack(this);
+        return result;
+    }
+
+    public override string ToString() => "For|";
+}

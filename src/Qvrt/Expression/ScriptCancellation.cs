@@ -1,0 +1,34 @@
+namespace Nusk;
+
+/// <summary>
+/// Cooperative stop of the script code running on a thread: loops and calls check the thread's
+/// token, so a runaway script on a worker thread can be stopped from another thread. There is no
+/// forced thread abort on this platform.
+/// </summary>
+public static class ScriptCancellation
+{
+    [ThreadStatic]
+    private static CancellationToken t_token;
+
+    /// <summary>The token that script code on this thread obeys; none by default.</summary>
+    public static CancellationToken Current => t_token;
+
+    /// <summary>Script code on this thread obeys <paramref name="token"/> until the result is disposed.</summary>
+    public static Scope Use(CancellationToken token)
+    {
+        var previous = t_token;
+        t_token = token;
+        return new Scope(previous);
+    }
+
+    /// <summary>Raises the cancellation when this thread's script code has been asked to stop.</summary>
+    public static void Check() => t_token.ThrowIfCancellationRequested();
+
+    /// <summary>Whether <paramref name="e"/> is this thread's requested stop, which no script catch may swallow.</summary>
+    public static bool IsStop(Exception e) => e is OperationCanceledException && t_token.IsCancellationRequested;
+
+    public readonly struct Scope(CancellationToken previous) : IDisposable
+    {
+        public void Dispose() => t_token = previous;
+    }
+}

@@ -1,0 +1,83 @@
+namespace Qvrt.Tests.Compiler;
+
+public class StatementTests
+{
+    public static TheoryData<string, object?> Bodies => new()
+    {
+        { "int n = 0; while (true) { if (n > 3) break; n++; } return n;", 4 },
+        { "int n = 0; for (int i = 0; i < 3; i++) { if (i == 1) continue; n++; } return n;", 2 },
+        { "while (true) { for (int i = 0; i < 10; i++) { if (i == 2) return i; } } return -1;", 2 },
+        { "int c = 0; for (int i = 0; i < 3; i++) { for (int j = 0; j < 3; j++) { if (j == 1) break; c++; } } return c;", 3 },
+        { "int i = 0; int s = 0; while (i < 5) { i++; if (i % 2 == 0) continue; s += i; } return s;", 9 },
+        { "int i = 0; do { i++; } while (i < 3); return i;", 3 },
+        { "int i = 0; do { i++; if (i == 2) break; } while (i < 9); return i;", 2 },
+        { "List<int> l = new List<int>(); l.Add(1); l.Add(2); l.Add(3); int s = 0; foreach (int x in l) { if (x == 3) break; s += x; } return s;", 3 },
+        { "int s = 0; foreach (var x in new int[] {4, 5}) s += x; return s;", 9 },
+        { "int x = 2; if (x == 1) { return \"a\"; } else if (x == 2) { return \"b\"; } else { return \"c\"; }", "b" },
+        { "int x = 0; if (x == 1) x = 5; else x = 7; return x;", 7 },
+        { "int a = 1; return a; a = 2;", 1 },
+        { "for (int i = 0; i < 2; i++) { } int i = 5; return i;", 5 },
+        { "for (;;) { return 8; }", 8 },
+        // A return inside a try leaves the method (D2.9).
+        { "for (int i = 0; i < 5; i++) { try { if (i == 2) return i * 10; } catch (Exception e) { } } return -1;", 20 },
+        // A break inside a try leaves the loop (D2.9).
+        { "int n = 0; while (true) { try { break; } catch (Exception e) { } n++; } return n;", 0 },
+        { "int n = 0; for (int i = 0; i < 3; i++) { try { continue; } catch (Exception e) { } n++; } return n;", 0 },
+        // A loop around a try whose body throws on the first pass defines its names again (D1.4).
+        { "int n = 0; for (int i = 0; i < 3; i++) { try { int t = i; if (i == 0) throw \"first\"; n += t; } catch (Exception e) { n += 100; } } return n;", 103 },
+        // var takes the value's type at every evaluation (D2.10).
+        { "string r = \"\"; for (int i = 0; i < 2; i++) { var v = i == 0 ? 1 : 2.5; r = r + v + \",\"; } return r;", "1,2.5," },
+        { "string m = \"\"; try { throw \"oops\"; } catch (Exception e) { m = e.Message; } return m;", "<System.String>oops" },
+        { "int n = 0; try { throw \"x\"; } catch (HostProbe p) { n = 1; } catch (Exception e) { n = 2; } catch (Exception e2) { n = 3; } return n;", 2 },
+        { "try { } catch (Exception e) { } return 1;", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void RunsTheBody(string body, object? expected) => Assert.Equal(expected, ScriptRunner.Run(body));
+
+    [Fact]
+    public void ACatchOfAnotherTypeLetsTheFailurePass() =>
+        Assert.Equal("<System.String>x", Assert.Throws<Exception>(() => ScriptRunner.Run("try { throw \"x\"; } catch (HostProbe p) { } return 1;")).Message);
+
+    [Fact]
+    public void TraceWithoutBracketsLogsOneValue()
+    {
+        var w = ScriptRunner.World();
+        ScriptRunner.Run("trace 1 + 2; trace(\"a\", null); return 0;", w);
+        Assert.Equal(["I:trace:3", "I:trace:a,null"], w.Logs.Lines);
+    }
+
+    public static TheoryData<string, string[]> Broken => new()
+    {
+        {
+            "x += ;",
+            ["E:无法识别的表达式::x += (9-10)", "E:表达式编译失败:x += (9-10)", "E:表达式编译失败:x += ; (9-11)"]
+        },
+        {
+            "for (i = 0; i < 3) { }",
+            [
+                "E:不可识别的For头::for ( i = 0 ; i < 3 ) { } (9-20)", "E:表达式编译失败:for ( i = 0 ; i < 3 ) { } (9-20)",
+                "E:表达式编译失败:for ( i = 0 ; i < 3 ) { } (9-20)",
+            ]
+        },
+        {
+            "f(1, );",
+            ["E:无法识别的表达式::f ( 1 , ) (9-13)", "E:表达式编译失败:f ( 1 , ) (9-13)", "E:表达式编译失败:f ( 1 , ) ; (9-14)"]
+        },
+        {
+            "int a = (1;",
+            ["E:CodeBlock 识别问题,异常结尾:{ int a = ( 1 ; } (8-15)"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void BrokenStatementsAreCompileErrors(string body, string[] lines)
+    {
+        var w = ScriptRunner.World();
+        ScriptRunner.Compile(w, "class T { static void M() { " + body + " } }");
+        Assert.Equal(lines, w.Logs.Lines);
+        Assert.Null(Assert.IsType<Nusk.Orm_Type_Class>(w.Env.GetTypeByKeywordQuiet("T")).type!.stype!.functions["M"].expr_runtime);
+    }
+}
