@@ -95,4 +95,29 @@ public class GlobalStoreTests : ShellTestBase
         Assert.Same(table, Store.GetCsv("items"));
         Assert.Equal("", Store.GetString("s", ""));
     }
+
+    // Hosts, schemes and ports are settings; the paths are the client's own.
+    [Theory]
+    [InlineData("serverURL", "/GatewayBz.php")]
+    [InlineData("loginURL", "/Service.asmx/")]
+    [InlineData("serverStateURL", "/ServerStateBz.php")]
+    public void ServiceAddressesEndInTheirFixedPaths(string field, string path)
+    {
+        var (address, setting) = field switch
+        {
+            "serverURL" => (Store.serverURL, ClientSettings.Current.Gateway),
+            "loginURL" => (Store.loginURL, ClientSettings.Current.Login),
+            _ => (Store.serverStateURL, ClientSettings.Current.ServerState),
+        };
+        var uri = new Uri(address);
+        Assert.Equal((setting.scheme, setting.host, setting.port, path), (uri.Scheme, uri.Host, uri.Port, uri.AbsolutePath));
+    }
+
+    [Fact]
+    public void ThePictureServerAddressEndsInBz()
+    {
+        var uri = new Uri(ResourceManager.url);
+        var setting = ClientSettings.Current.Content;
+        Assert.Equal((setting.scheme, setting.host, setting.port, "/Bz/"), (uri.Scheme, uri.Host, uri.Port, uri.AbsolutePath));
+    }
 }
