@@ -96,6 +96,14 @@ public class GlobalStoreTests : ShellTestBase
         Assert.Equal("", Store.GetString("s", ""));
     }
 
+    [Fact]
+    public void CipherMasksOfRegisteredAndUnregisteredIdentifiers()
+    {
+        Store.gSecretMap[2001] = 0x12345678;
+        Store.gSecretMap[2002] = 0;
+        Assert.Equal((0x12345678u, 0u, 0u), (Store.GetCipherMask(2001), Store.GetCipherMask(2002), Store.GetCipherMask(2003)));
+    }
+
     // Hosts, schemes and ports are settings; the paths are the client's own.
     [Theory]
     [InlineData("serverURL", "/GatewayBz.php")]
