@@ -89,6 +89,7 @@ public class ToolsTests : ShellTestBase
     [InlineData("\uFEFFid,name\n1,a\n", "line 1: starts with a byte order mark")]
     [InlineData("id,name\r\n1,a\r\n", "line 1: CR in line end (use LF only)")]
     [InlineData("id,name\n1,\"a,b\"\n", "line 2: comma inside a quoted cell")]
+    [InlineData("id,name,price\n1,Sword, big,10\n", "line 2: 4 cells, the header names 3 (a comma inside a cell?)")]
     [InlineData("id,name,id\n1,a,2\n", "line 1: column 'id' named twice")]
     [InlineData("id,,name\n1,a,2\n", "line 1: empty column name")]
     [InlineData("", "line 1: no header line")]
