@@ -42,9 +42,10 @@ public partial class DynCsv
     }
 
     /// <summary>The cell of row <paramref name="key"/> in column <paramref name="strName"/>; "" when any of them is missing.</summary>
-    public string GetCell(string key, string strName)
+    public string GetCell(string? key, string? strName)
     {
-        if (mData.TryGetValue(key, out var row) && mFirstLineData.TryGetValue(strName, out var column) && column < row.Length)
+        if (key != null && strName != null && mData.TryGetValue(key, out var row) && mFirstLineData.TryGetValue(strName, out var column) &&
+            column < row.Length)
         {
             return row[column];
         }
@@ -52,7 +53,7 @@ public partial class DynCsv
     }
 
     /// <summary>The cell as a decimal integer; 0 when it is missing or empty.</summary>
-    public int GetCellInt(string key, string strName)
+    public int GetCellInt(string? key, string? strName)
     {
         var cell = GetCell(key, strName);
         return cell.Length == 0 ? 0 : int.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture);

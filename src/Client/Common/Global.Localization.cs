@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using Kalmo.Math;
 using Platform.Scene;
 using Platform.UI.Widgets;
@@ -21,21 +22,29 @@ public partial class Global
     /// <summary>The localisation table, keyed by "MSG_KEY"; none until initialised.</summary>
     public DynCsv? gLocalization;
 
-    public static string ResolveMsgAlias(string strSrc) => Resolve(mObfuscationMsgs, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveMsgAlias(string? strSrc) => Resolve(mObfuscationMsgs, strSrc);
 
-    public static string ResolveIntAlias(string strSrc) => Resolve(mObfuscationGetSetInts, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveIntAlias(string? strSrc) => Resolve(mObfuscationGetSetInts, strSrc);
 
-    public static string ResolveObjectAlias(string strSrc) => Resolve(mObfuscationGetSetObjects, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveObjectAlias(string? strSrc) => Resolve(mObfuscationGetSetObjects, strSrc);
 
-    public static string ResolveStringAlias(string strSrc) => Resolve(mObfuscationGetSetStrings, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveStringAlias(string? strSrc) => Resolve(mObfuscationGetSetStrings, strSrc);
 
-    public static string ResolveBoolAlias(string strSrc) => Resolve(mObfuscationGetSetBools, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveBoolAlias(string? strSrc) => Resolve(mObfuscationGetSetBools, strSrc);
 
-    public static string ResolveFloatAlias(string strSrc) => Resolve(mObfuscationGetSetFloats, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveFloatAlias(string? strSrc) => Resolve(mObfuscationGetSetFloats, strSrc);
 
-    public static string ResolveMapIntAlias(string strSrc) => Resolve(mObfuscationGetSetMapInts, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveMapIntAlias(string? strSrc) => Resolve(mObfuscationGetSetMapInts, strSrc);
 
-    public static string ResolveMapTimeAlias(string strSrc) => Resolve(mObfuscationGetSetMapTimes, strSrc);
+    [return: NotNullIfNotNull(nameof(strSrc))]
+    public static string? ResolveMapTimeAlias(string? strSrc) => Resolve(mObfuscationGetSetMapTimes, strSrc);
 
     /// <summary>The little-endian 32-bit integer at <paramref name="index"/>.</summary>
     public static int byte2int(byte[] values, int index) => BinaryPrimitives.ReadInt32LittleEndian(values.AsSpan(index));
@@ -48,7 +57,8 @@ public partial class Global
     }
 
     /// <summary>The player's text for a "MSG_" key; a key without text shows itself (after its alias).</summary>
-    public string Localize(string key)
+    [return: NotNullIfNotNull(nameof(key))]
+    public string? Localize(string? key)
     {
         key = ResolveMsgAlias(key);
         if (gLocalization == null)
@@ -99,5 +109,8 @@ public partial class Global
         }
     }
 
-    private static string Resolve(Dictionary<string, string> map, string key) => map.TryGetValue(key, out var stored) ? stored : key;
+    // Look-ups never fail: a null key from a script has no alias and comes back as it is.
+    [return: NotNullIfNotNull(nameof(key))]
+    private static string? Resolve(Dictionary<string, string> map, string? key) =>
+        key != null && map.TryGetValue(key, out var stored) ? stored : key;
 }

@@ -27,25 +27,25 @@ public partial class Global
     public Dictionary<int, int> GetIntMap(string fileName) => GetCsv(fileName)?.GetIntMap() ?? [];
 
     /// <summary>The cell with full-width commas turned into ","; "" when the table, row, column or text is missing.</summary>
-    public string GetCsvString(string fileName, string strName, string strKey) =>
+    public string GetCsvString(string fileName, string? strName, string? strKey) =>
         GetCsv(fileName)?.GetCell(strName, strKey).Replace('，', ',') ?? "";
 
-    public int GetCsvInt(string fileName, string strName, string strKey) => GetCsv(fileName)?.GetCellInt(strName, strKey) ?? 0;
+    public int GetCsvInt(string fileName, string? strName, string? strKey) => GetCsv(fileName)?.GetCellInt(strName, strKey) ?? 0;
 
-    public bool GetCsvBool(string fileName, string strName, string strKey)
+    public bool GetCsvBool(string fileName, string? strName, string? strKey)
     {
         var text = GetCsvString(fileName, strName, strKey);
         return text.Length > 0 && ParseInt(text) > 0;
     }
 
-    public float GetCsvFloat(string fileName, string strName, string strKey)
+    public float GetCsvFloat(string fileName, string? strName, string? strKey)
     {
         var text = GetCsvString(fileName, strName, strKey);
         return text.Length == 0 ? 0f : ParseFloat(text);
     }
 
     /// <summary>The cell x|y|w|h of four numbers; anything else gives the whole unit rectangle.</summary>
-    public Rect GetCsvRect(string fileName, string strName, string strKey)
+    public Rect GetCsvRect(string fileName, string? strName, string? strKey)
     {
         var parts = GetCsvString(fileName, strName, strKey).Split('|');
         return parts.Length == 4
@@ -53,28 +53,28 @@ public partial class Global
             : new Rect(0, 0, 1, 1);
     }
 
-    public List<Vector2> GetCsvVector2List(string fileName, string strName, string strKey) =>
+    public List<Vector2> GetCsvVector2List(string fileName, string? strName, string? strKey) =>
         ParseItems(fileName, strName, strKey, item =>
         {
             var parts = item.Split(':');
             return new Vector2(ParseFloat(parts[0]), ParseFloat(parts[1]));
         });
 
-    public List<Vector3> GetCsvVector3List(string fileName, string strName, string strKey) =>
+    public List<Vector3> GetCsvVector3List(string fileName, string? strName, string? strKey) =>
         ParseItems(fileName, strName, strKey, item =>
         {
             var parts = item.Split(':');
             return new Vector3(ParseFloat(parts[0]), ParseFloat(parts[1]), ParseFloat(parts[2]));
         });
 
-    public List<int> GetCsvIntList(string fileName, string strName, string strKey) => ParseItems(fileName, strName, strKey, ParseInt);
+    public List<int> GetCsvIntList(string fileName, string? strName, string? strKey) => ParseItems(fileName, strName, strKey, ParseInt);
 
-    public List<float> GetCsvFloatList(string fileName, string strName, string strKey) => ParseItems(fileName, strName, strKey, ParseFloat);
+    public List<float> GetCsvFloatList(string fileName, string? strName, string? strKey) => ParseItems(fileName, strName, strKey, ParseFloat);
 
-    public List<string> GetCsvStringList(string fileName, string strName, string strKey) => ParseItems(fileName, strName, strKey, item => item);
+    public List<string> GetCsvStringList(string fileName, string? strName, string? strKey) => ParseItems(fileName, strName, strKey, item => item);
 
     /// <summary>Items separated by "|"; item i becomes i -> its ":"-separated integers.</summary>
-    public Dictionary<int, List<int>> GetCsvDictionaryList(string fileName, string strName, string strKey)
+    public Dictionary<int, List<int>> GetCsvDictionaryList(string fileName, string? strName, string? strKey)
     {
         var lists = ParseItems(fileName, strName, strKey, item => item.Split(':').Select(ParseInt).ToList());
         var map = new Dictionary<int, List<int>>(lists.Count);
@@ -91,7 +91,7 @@ public partial class Global
 
     public int GetConstInt(string key) => gConstValue?.GetCellInt(key, "value") ?? 0;
 
-    private List<T> ParseItems<T>(string fileName, string strName, string strKey, Func<string, T> parse)
+    private List<T> ParseItems<T>(string fileName, string? strName, string? strKey, Func<string, T> parse)
     {
         var text = GetCsvString(fileName, strName, strKey);
         return text.Length == 0 ? [] : text.Split('|').Select(parse).ToList();

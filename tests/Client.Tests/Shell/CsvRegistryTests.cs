@@ -19,7 +19,9 @@ public class CsvRegistryTests : ShellTestBase
     [InlineData("T", "9", "text", "")]
     [InlineData("T", "1", "none", "")]
     [InlineData("Missing", "1", "text", "")]
-    public void StringCellsTurnFullWidthCommas(string file, string row, string column, string expected)
+    [InlineData("T", null, "text", "")]
+    [InlineData("T", "1", null, "")]
+    public void StringCellsTurnFullWidthCommas(string file, string? row, string? column, string expected)
     {
         Assert.Equal(expected, Store.GetCsvString(file, row, column));
     }

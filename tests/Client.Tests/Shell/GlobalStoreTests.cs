@@ -95,4 +95,37 @@ public class GlobalStoreTests : ShellTestBase
         Assert.Same(table, Store.GetCsv("items"));
         Assert.Equal("", Store.GetString("s", ""));
     }
+
+    [Fact]
+    public void CipherMasksOfRegisteredAndUnregisteredIdentifiers()
+    {
+        Store.gSecretMap[2001] = 0x12345678;
+        Store.gSecretMap[2002] = 0;
+        Assert.Equal((0x12345678u, 0u, 0u), (Store.GetCipherMask(2001), Store.GetCipherMask(2002), Store.GetCipherMask(2003)));
+    }
+
+    // Hosts, schemes and ports are settings; the paths are the client's own.
+    [Theory]
+    [InlineData("serverURL", "/GatewayBz.php")]
+    [InlineData("loginURL", "/Service.asmx/")]
+    [InlineData("serverStateURL", "/ServerStateBz.php")]
+    public void ServiceAddressesEndInTheirFixedPaths(string field, string path)
+    {
+        var (address, setting) = field switch
+        {
+            "serverURL" => (Store.serverURL, ClientSettings.Current.Gateway),
+            "loginURL" => (Store.loginURL, ClientSettings.Current.Login),
+            _ => (Store.serverStateURL, ClientSettings.Current.ServerState),
+        };
+        var uri = new Uri(address);
+        Assert.Equal((setting.scheme, setting.host, setting.port, path), (uri.Scheme, uri.Host, uri.Port, uri.AbsolutePath));
+    }
+
+    [Fact]
+    public void ThePictureServerAddressEndsInBz()
+    {
+        var uri = new Uri(ResourceManager.url);
+        var setting = ClientSettings.Current.Content;
+        Assert.Equal((setting.scheme, setting.host, setting.port, "/Bz/"), (uri.Scheme, uri.Host, uri.Port, uri.AbsolutePath));
+    }
 }

@@ -65,6 +65,20 @@ public class LocalizationTests : ShellTestBase
         }
     }
 
+    // Scripts may pass a missing value; the look-ups never fail and give it back.
+    [Fact]
+    public void ANullKeyHasNoAliasAndNoText()
+    {
+        var lookUps = new Func<string?, string?>[]
+        {
+            Global.ResolveMsgAlias, Global.ResolveIntAlias, Global.ResolveObjectAlias, Global.ResolveStringAlias,
+            Global.ResolveBoolAlias, Global.ResolveFloatAlias, Global.ResolveMapIntAlias, Global.ResolveMapTimeAlias,
+        };
+        Assert.All(lookUps, lookUp => Assert.Null(lookUp(null)));
+        Assert.Null(Store.Localize(null));
+        Assert.Equal("", Store.gLocalization!.GetCell("MSG_PLAIN", null));
+    }
+
     [Fact]
     public void LabelsByObjectNameOrByText()
     {

@@ -133,6 +133,22 @@ public class ResourceManagerTests : ShellTestBase
     }
 
     [Fact]
+    public void InterfacePrefabsAreTemplatesFromTheInterfaceBundlesElseTheBuiltInFolder()
+    {
+        AddBundle(Bundles.Make(Bundles.Template("panel", "FromBundle"), Bundles.Text("notes", "n")), ResourceType.Interface);
+        AddBundle(Bundles.Make(Bundles.Template("builtin", "WrongKind")), ResourceType.Effect);
+        WriteBuiltin("Interface/panel.template.json", Bundles.TemplateJson("FromBuiltin"));
+        WriteBuiltin("Interface/builtin.template.json", Bundles.TemplateJson("Builtin"));
+        WriteBuiltin("Interface/notes.template.json", Bundles.TemplateJson("Hidden"));
+        Assert.Equal("FromBundle", LoadInterfacePrefab("panel")!.Root.Name);
+        Assert.Equal("Builtin", LoadInterfacePrefab("builtin")!.Root.Name);
+        // The bundle's text asset of that name ends the search; it is no template.
+        Assert.Null(LoadInterfacePrefab("notes"));
+        Assert.Null(LoadInterfacePrefab("missing"));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
     public void ActorTextAssetsComeFromTheBundlesElseTheBuiltInFolder()
     {
         WriteBuiltin("Actor/builtin.txt", "b");

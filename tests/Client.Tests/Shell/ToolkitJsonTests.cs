@@ -167,12 +167,23 @@ public class ToolkitJsonTests : IDisposable
     }
 
     [Fact]
-    public void NullTextLeavesTheErrorStateAlone()
+    public void NullTextLeavesTheErrorIndexAloneAndHasNoSnippet()
     {
         ToolkitJson.Decode("nul");
         Assert.Null(ToolkitJson.Decode(null));
         Assert.Equal(0, ToolkitJson.getLastErrorIndex());
-        Assert.Equal("nul", ToolkitJson.GetLastErrorSnippet());
+        Assert.False(ToolkitJson.lastDecodeSuccessful());
+        Assert.Equal("", ToolkitJson.GetLastErrorSnippet());
+    }
+
+    [Fact]
+    public void AStringCutShortByItsEscapeIsNullInPlaceAndReadingGoesOnAfterTheU()
+    {
+        // The string fails after "\u"; the array then reads the number 1 (dropped beside a non-number) and closes.
+        var list = Assert.IsType<ArrayList>(ToolkitJson.Decode("[\"\\u1]"));
+        Assert.Equal(new object?[] { null }, list.ToArray());
+        Assert.True(ToolkitJson.lastDecodeSuccessful());
+        Assert.StartsWith("Decode:malformed part of json at index 1", Assert.Single(_log.Of(LogSeverity.Error)));
     }
 
     [Theory]
@@ -232,6 +243,16 @@ public class ToolkitJsonTests : IDisposable
         { new Hashtable { ["k"] = new object() }, null },
         { new ArrayList { 1, new List<int>() }, null },
     };
+
+    [Fact]
+    public void EncodingAListThatHoldsItselfFailsWithoutCrashing()
+    {
+        var list = new ArrayList { 1 };
+        list.Add(new Hashtable { ["self"] = list });
+        var result = RunOnSmallStack(() => ToolkitJson.Encode(list), _log);
+        Assert.Null(result);
+        Assert.StartsWith("Encode:nesting too deep", Assert.Single(_log.Of(LogSeverity.Error)));
+    }
 
     [Fact]
     public void EncodedTablesDecodeBack()

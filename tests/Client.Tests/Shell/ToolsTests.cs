@@ -89,6 +89,7 @@ public class ToolsTests : ShellTestBase
     [InlineData("\uFEFFid,name\n1,a\n", "line 1: starts with a byte order mark")]
     [InlineData("id,name\r\n1,a\r\n", "line 1: CR in line end (use LF only)")]
     [InlineData("id,name\n1,\"a,b\"\n", "line 2: comma inside a quoted cell")]
+    [InlineData("id,name,price\n1,Sword, big,10\n", "line 2: 4 cells, the header names 3 (a comma inside a cell?)")]
     [InlineData("id,name,id\n1,a,2\n", "line 1: column 'id' named twice")]
     [InlineData("id,,name\n1,a,2\n", "line 1: empty column name")]
     [InlineData("", "line 1: no header line")]
@@ -143,5 +144,54 @@ public class ToolsTests : ShellTestBase
         Assert.Equal(0, ContentPacker.Cli.Run(args, TextWriter.Null, TextWriter.Null));
         AliasDataFile.Read(File.ReadAllBytes(output), (s, l) => Kalmo.Math.AES2.Decrypt(s, l, Global.AliasDataMask), AliasMaps);
         Assert.Equal("stored", Global.ResolveIntAlias("used"));
+    }
+
+    // The mask is hexadecimal with or without "0x": digits alone must not be taken as a decimal number.
+    [Theory]
+    [InlineData("12345678")]
+    [InlineData("0x12345678")]
+    public void AliasDataCommandReadsTheMaskAsHex(string mask)
+    {
+        var ints = Path.Combine(_dir, "ints.txt");
+        var output = Path.Combine(_dir, "_D__s.bytes");
+        File.WriteAllText(ints, "stored=used\n");
+        string[] args = ["alias-data", output, "-", ints, "-", "-", "-", "-", "-", "-", "--mask", mask];
+        Assert.Equal(0, ContentPacker.Cli.Run(args, TextWriter.Null, TextWriter.Null));
+        AliasDataFile.Read(File.ReadAllBytes(output), (s, l) => Kalmo.Math.AES2.Decrypt(s, l, 0x12345678u), AliasMaps);
+        Assert.Equal("stored", Global.ResolveIntAlias("used"));
+    }
+
+    [Theory]
+    [InlineData("a=b\nc=d\n\n", null)]
+    [InlineData("a=b\r\nc=d", "line 1: CR in line end (use LF only)")]
+    [InlineData("a=b\nplain\n", "line 2: not of the form stored=used")]
+    [InlineData("a=b=c", "line 1: not of the form stored=used")]
+    [InlineData("a=b\nc=b", "line 2: 'b' is already mapped (the first line wins)")]
+    public void AliasSectionProblemsAreFound(string section, string? problem)
+    {
+        var problems = AliasSectionChecker.Check(section);
+        if (problem == null)
+        {
+            Assert.Empty(problems);
+        }
+        else
+        {
+            Assert.Equal([problem], problems);
+        }
+    }
+
+    [Theory]
+    [InlineData("stored=used\r\n", "--mask", "0x1", "ints.txt: line 1: CR in line end")]
+    [InlineData("stored=used\n", "--mask", "zz", "--mask: 'zz' is not a hexadecimal 32-bit number")]
+    public void AliasDataCommandRefusesWhatTheClientCouldNotUse(string ints, string option, string value, string message)
+    {
+        var intsPath = Path.Combine(_dir, "ints.txt");
+        var output = Path.Combine(_dir, "_D__s.bytes");
+        File.WriteAllText(intsPath, ints);
+        var error = new StringWriter();
+        string[] args = ["alias-data", output, "-", intsPath, "-", "-", "-", "-", "-", "-", option, value];
+        Assert.Equal(1, ContentPacker.Cli.Run(args, TextWriter.Null, error));
+        Assert.Contains(message, error.ToString());
+        Assert.False(File.Exists(output));
     }
 }

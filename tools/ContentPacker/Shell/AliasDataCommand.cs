@@ -17,8 +17,14 @@ internal sealed class AliasDataCommand : IPackerCommand
         {
             throw new ArgumentException("usage: alias-data " + Usage);
         }
-        var mask = parsed.Option("--mask") is { } m ? (uint)CommandArgs.ParseInt(m[0], "--mask") : Global.AliasDataMask;
-        var sections = parsed.Positional.Skip(1).Select(path => path == "-" ? "" : File.ReadAllText(path)).ToList();
+        var mask = parsed.Option("--mask") is { } m ? CommandArgs.ParseHex32(m[0], "--mask") : Global.AliasDataMask;
+        var paths = parsed.Positional.Skip(1).ToList();
+        var sections = paths.Select(path => path == "-" ? "" : File.ReadAllText(path)).ToList();
+        var problems = sections.SelectMany((section, i) => AliasSectionChecker.Check(section).Select(p => paths[i] + ": " + p)).ToList();
+        if (problems.Count > 0)
+        {
+            throw new ArgumentException(string.Join(Environment.NewLine, problems));
+        }
         File.WriteAllBytes(parsed.Positional[0], AliasDataWriter.Write(sections, mask));
         return 0;
     }

@@ -50,6 +50,17 @@ internal sealed class CommandArgs
         return value;
     }
 
+    /// <summary>A 32-bit value written in hexadecimal, with or without "0x".</summary>
+    public static uint ParseHex32(string text, string what)
+    {
+        var digits = text.StartsWith("0x", StringComparison.OrdinalIgnoreCase) ? text[2..] : text;
+        if (!uint.TryParse(digits, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        {
+            throw new ArgumentException($"{what}: '{text}' is not a hexadecimal 32-bit number");
+        }
+        return value;
+    }
+
     public static byte ParseByte(string text, string what)
     {
         var value = ParseInt(text, what);

@@ -4,7 +4,8 @@ namespace ContentPacker.Shell;
 
 /// <summary>
 /// Checks a CSV table against what the client's reader can take: UTF-8 without a BOM, LF line ends,
-/// no comma inside a cell (the reader has no quoting), unique non-empty column names.
+/// no comma inside a cell (the reader has no quoting; a row with more cells than the header has names
+/// most likely has one), unique non-empty column names.
 /// </summary>
 internal static class CsvTableChecker
 {
@@ -33,6 +34,7 @@ internal static class CsvTableChecker
             problems.Add("line 1: no header line");
             return problems;
         }
+        var columns = CellCount(lines[0]);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -43,6 +45,11 @@ internal static class CsvTableChecker
             if (CommaInsideQuotes(line))
             {
                 problems.Add($"line {i + 1}: comma inside a quoted cell");
+            }
+            else if (CellCount(line) > columns)
+            {
+                // The extra cells have no column name; most likely a cell holds a comma.
+                problems.Add($"line {i + 1}: {CellCount(line)} cells, the header names {columns} (a comma inside a cell?)");
             }
         }
         CheckHeader(lines[0].TrimEnd('\r'), problems);
@@ -64,6 +71,8 @@ internal static class CsvTableChecker
             }
         }
     }
+
+    private static int CellCount(string line) => line.Count(c => c == ',') + 1;
 
     // The reader drops quotes and splits at every comma, so a quoted comma would split the cell.
     private static bool CommaInsideQuotes(string line)

@@ -211,7 +211,7 @@ public static partial class ToolkitJson
                     case 'u':
                         if (_text.Length - Index < 4)
                         {
-                            Index = _text.Length;
+                            // The string ends after the "u"; a container reads on from there.
                             return Failed<string>(start);
                         }
                         // Kept as a character reference for the labels, not turned into a character.

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 public static partial class ToolkitJson
@@ -50,6 +51,10 @@ public static partial class ToolkitJson
 
     private static bool SerializeObject(Hashtable table, StringBuilder sb)
     {
+        if (!EnterContainer())
+        {
+            return false;
+        }
         sb.Append('{');
         var first = true;
         foreach (DictionaryEntry entry in table)
@@ -97,6 +102,10 @@ public static partial class ToolkitJson
 
     private static bool SerializeArray(IEnumerable elements, StringBuilder sb)
     {
+        if (!EnterContainer())
+        {
+            return false;
+        }
         sb.Append('[');
         var first = true;
         foreach (var element in elements)
@@ -113,6 +122,17 @@ public static partial class ToolkitJson
         }
         sb.Append(']');
         return true;
+    }
+
+    // A list that holds itself (or absurdly deep nesting) would overflow the stack and end the process.
+    private static bool EnterContainer()
+    {
+        if (RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        {
+            return true;
+        }
+        Logger.LogError("Encode:nesting too deep");
+        return false;
     }
 
     private static void SerializeString(string text, StringBuilder sb)

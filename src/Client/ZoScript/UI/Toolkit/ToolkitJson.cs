@@ -23,16 +23,17 @@ public static partial class ToolkitJson
 
     // The most recent decode of any caller; process-wide by design (scripts query it after a call).
     private static int lastErrorIndex = -1;
-    private static string lastDecode = "";
+    // Null after a null text, which leaves lastErrorIndex as it was but has no snippet.
+    private static string? lastDecode = "";
 
     /// <summary>The decoded value, or null for null text, the text "null" and malformed text.</summary>
     public static object? Decode(string? json)
     {
+        lastDecode = json;
         if (json == null)
         {
             return null;
         }
-        lastDecode = json;
         var reader = new Reader(json);
         var success = true;
         var value = reader.ParseValue(ref success);
@@ -59,10 +60,10 @@ public static partial class ToolkitJson
 
     public static int getLastErrorIndex() => lastErrorIndex;
 
-    /// <summary>The text around the last top-level failure, or "" after a success.</summary>
+    /// <summary>The text around the last top-level failure, or "" after a success or a null text.</summary>
     public static string GetLastErrorSnippet()
     {
-        if (lastErrorIndex == -1 || lastDecode.Length == 0)
+        if (lastErrorIndex == -1 || string.IsNullOrEmpty(lastDecode))
         {
             return "";
         }
