@@ -110,7 +110,7 @@ public static class ToolkitRenderer
             _projected[i] = new ToolkitVertex(Vector3.Transform(v.Position, toScreen), v.UV, v.Color);
         }
         ToolkitRect? scissor = panel.isClipped ? ScreenRect(panel, toScreen) : null;
-        foreach (var batch in panel.Batches)
+        foreach (var batch in panel.BatchList)
         {
             target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), scissor);
         }

@@ -89,7 +89,7 @@ public sealed partial class ToolkitPanel : Behaviour
     /// <summary>The widgets this panel draws, registered or not yet sorted.</summary>
     public IReadOnlyList<ToolkitWidget> widgets => _widgets;
 
-    internal IReadOnlyList<PanelBatch> Batches => _batches;
+    internal List<PanelBatch> BatchList => _batches;
 
     internal ReadOnlySpan<ToolkitVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 
