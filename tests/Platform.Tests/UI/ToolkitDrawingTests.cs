@@ -195,6 +195,33 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void TextureWidgetDrawsThroughItsMaterialsPictureShaderAndMask()
+    {
+        var ui = UiScene.Create();
+        var go = new SceneObject("picture");
+        go.Transform.SetParent(ui.AddPanel("p").Transform, false);
+        var widget = go.AddComponent<ToolkitTexture>();
+        widget.texture = new TwoPixels([200, 40, 0, 255], [0, 0, 255, 255]);
+        widget.MakePixelPerfect();
+        Assert.Equal(new Vector3(2, 1, 1), go.Transform.LocalScale);
+
+        var grey = new Material(Shader.Find(Shader.GreyColored)!) { MainTextureScale = new Vector2(0.5f, 1) };
+        widget.material = grey;
+        ui.Frame();
+        var quad = Assert.Single(ui.Quads);
+        // Grey levels of the two pixels, and only the left half of the picture drawn.
+        Assert.Equal([83, 83, 83, 255, 29, 29, 29, 255], quad.Texture!.Pixels.ToArray());
+        Assert.Equal(new Rect(0, 0, 1, 1), quad.Source);
+
+        var mask = new Material(Shader.Find(Shader.Masked)!);
+        mask.SetTexture(Material.MaskProperty, new TwoPixels([255, 255, 255, 0], [255, 255, 255, 255]));
+        widget.material = mask;
+        ui.Frame();
+        Assert.Equal([200, 40, 0, 0, 0, 0, 255, 255], ui.Quads.Single().Texture!.Pixels.ToArray());
+        Assert.Null(Shader.Find("Unlit/NoSuchShader"));
+    }
+
+    [Fact]
     public void RenderTextureCamerasAreSkippedByThePlainRendererSeam()
     {
         var ui = UiScene.Create();
@@ -212,6 +239,19 @@ public class ToolkitDrawingTests : PlatformTestBase
             MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
             && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");
+    }
+
+    private sealed class TwoPixels(byte[] left, byte[] right) : ITextureSource
+    {
+        private readonly byte[] _pixels = [.. left, .. right];
+
+        public int Width => 2;
+
+        public int Height => 1;
+
+        public int Revision => 0;
+
+        public ReadOnlySpan<byte> Pixels => _pixels;
     }
 
     private sealed class CountingWidget : ToolkitWidget

@@ -1,5 +1,5 @@
-using Platform.Scene;
 using System.Numerics;
+using Platform.Scene;
 using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 using Platform.UI.Widgets;
