@@ -28,23 +28,11 @@ public sealed class RenderTexture : EngineObject, ITextureSource
     /// <summary>Bits of the depth buffer asked for (0: none).</summary>
     public int Depth { get; }
 
-    /// <summary>Changes whenever a camera has drawn into it.</summary>
-    public int Revision { get; private set; }
+    /// <summary>The picture lives on the device; the CPU copy never changes.</summary>
+    public int Revision => 0;
 
-    /// <summary>The last picture read back from the device (transparent until then).</summary>
+    /// <summary>Transparent pixels: backends draw the device copy instead.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
-
-    /// <summary>Called by the backend after a camera drew into the texture.</summary>
-    public void MarkDrawn() => Revision++;
-
-    /// <summary>Stores pixels read back from the device (RGBA, rows from the top).</summary>
-    public void SetReadBack(ReadOnlySpan<byte> rgba)
-    {
-        if (rgba.Length == _pixels.Length)
-        {
-            rgba.CopyTo(_pixels);
-        }
-    }
 
     protected override void ReleaseResources()
     {

@@ -222,6 +222,32 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void CamerasDrawTheLayersTheyCullInTheOrderOfTheirDepth()
+    {
+        var ui = UiScene.Create();
+        ui.Camera.cullingMask = 1 << 0;
+        var overlay = new SceneObject("overlayCamera");
+        overlay.Transform.SetParent(ui.Root.Transform, false);
+        var top = overlay.AddComponent<Platform.UI.Cameras.ToolkitCamera>();
+        top.cullingMask = 1 << 5;
+        top.depth = 10;
+        // The overlay camera is enabled first but has the higher depth: it draws last.
+        ui.Camera.Enabled = false;
+        ui.Camera.Enabled = true;
+        var effects = ui.AddPanel("effects");
+        effects.SceneObject.Layer = 5;
+        ui.AddSprite(effects.Transform, "fx", new Vector2(100, 0), new Vector2(10, 10));
+        ui.AddSprite(ui.AddPanel("main").Transform, "main", Vector2.Zero, new Vector2(10, 10));
+        var hidden = ui.AddPanel("otherLayer");
+        hidden.SceneObject.Layer = 3;
+        ui.AddSprite(hidden.Transform, "hidden", new Vector2(-100, 0), new Vector2(10, 10));
+        ui.Frame();
+        Assert.Equal([635f, 735f], ui.Quads.Select(q => MathF.Round(q.Rect.X)));
+        Assert.Same(top, Platform.UI.Cameras.ToolkitCamera.FindCameraForLayer(5));
+        Assert.Null(Platform.UI.Cameras.ToolkitCamera.FindCameraForLayer(3));
+    }
+
+    [Fact]
     public void RenderTextureCamerasAreSkippedByThePlainRendererSeam()
     {
         var ui = UiScene.Create();

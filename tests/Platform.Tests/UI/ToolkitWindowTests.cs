@@ -182,6 +182,37 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         AssertPixel(new Color(0.5f, 0.5f, 0.75f), frame, 940, 360, tolerance: 0.03f);
     }
 
+    [WindowFact]
+    public void CameraDrawsIntoARenderTextureThatATextureWidgetShows()
+    {
+        var atlas = Atlas();
+        var frame = Capture(root =>
+        {
+            // A stage far from the UI, seen only by an off-screen camera: red over its top half.
+            var stage = new SceneObject("stage");
+            stage.Transform.LocalPosition = new Vector3(100, 0, 0);
+            stage.Layer = 6;
+            var stagePanel = stage.AddComponent<ToolkitPanel>();
+            var red = Sprite(stagePanel.Transform, atlas, "white", new Vector2(0, 0.5f), new Vector2(2, 1));
+            red.color = Red;
+            var eye = new SceneObject("stageCamera");
+            eye.Transform.SetParent(stage.Transform, false);
+            var camera = eye.AddComponent<ToolkitCamera>();
+            camera.cullingMask = 1 << 6;
+            camera.clearColor = Green;
+            camera.targetTexture = new RenderTexture(64, 64);
+            root.GetComponentInChildren<ToolkitCamera>()!.cullingMask = ~(1 << 6);
+
+            var go = new SceneObject("view");
+            go.Transform.SetParent(Panel(root, "screen").Transform, false);
+            go.Transform.LocalScale = new Vector3(200, 200, 1);
+            go.AddComponent<ToolkitTexture>().texture = camera.targetTexture;
+        });
+        AssertPixel(Red, frame, 640, 360 - 50);
+        AssertPixel(Green, frame, 640, 360 + 50);
+        AssertPixel(Background, frame, 640, 360 - 110);
+    }
+
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y, float tolerance = 0.02f)
     {
         var actual = frame.GetPixel(x, y);
