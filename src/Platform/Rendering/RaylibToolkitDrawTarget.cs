@@ -76,6 +76,8 @@ internal sealed class RaylibToolkitDrawTarget : IToolkitDrawTarget
             target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
             _targets[texture] = target;
             texture.Released += Forget;
+            var device = target;
+            texture.DeviceReadBack = () => ReadBack(device);
         }
         return target;
     }
@@ -85,6 +87,25 @@ internal sealed class RaylibToolkitDrawTarget : IToolkitDrawTarget
         if (_targets.Remove(texture, out var target))
         {
             Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>The device copy's pixels with the top row first (device copies store the bottom row first).</summary>
+    private static unsafe byte[] ReadBack(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFlipVertical(ref image);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

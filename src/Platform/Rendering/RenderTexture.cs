@@ -1,4 +1,6 @@
+using Platform.Resources;
 using Platform.Scene;
+using Raylib_cs;
 
 namespace Platform.Rendering;
 
@@ -33,6 +35,26 @@ public sealed class RenderTexture : EngineObject, ITextureSource
 
     /// <summary>Transparent pixels: backends draw the device copy instead.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
+
+    /// <summary>Reads the device copy back (RGBA, rows from the top); set by the window's backend.</summary>
+    internal Func<byte[]>? DeviceReadBack { get; set; }
+
+    /// <summary>
+    /// Copies the picture as last drawn into a CPU texture, from the origin over the part both
+    /// have, and applies the texture. Without a window the picture is transparent.
+    /// </summary>
+    public void ReadPixels(Texture destination)
+    {
+        var source = DeviceReadBack is { } read && Raylib.IsWindowReady() ? read() : _pixels;
+        var width = Math.Min(Width, destination.Width);
+        var height = Math.Min(Height, destination.Height);
+        var target = destination.Rgba;
+        for (var y = 0; y < height; y++)
+        {
+            source.AsSpan(y * Width * 4, width * 4).CopyTo(target.Slice(y * destination.Width * 4));
+        }
+        destination.Apply();
+    }
 
     protected override void ReleaseResources()
     {

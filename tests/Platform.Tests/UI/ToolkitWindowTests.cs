@@ -27,7 +27,7 @@ public sealed class ToolkitWindowTests : PlatformTestBase
 
     private SceneObject _root = null!;
 
-    private CapturedFrame Capture(Action<Transform> build)
+    private CapturedFrame Capture(Action<Transform> build, Action? whileOpen = null)
     {
         Assert.True(DisplayServer.Ensure(), "no display could be started");
         using var window = GameWindow.Open("toolkit test");
@@ -40,6 +40,7 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         window.RunFrame();
         window.Renderer.CaptureNextFrame(c => captured = c);
         window.RunFrame();
+        whileOpen?.Invoke();
         Assert.NotNull(captured);
         return captured!;
     }
@@ -186,6 +187,8 @@ public sealed class ToolkitWindowTests : PlatformTestBase
     public void CameraDrawsIntoARenderTextureThatATextureWidgetShows()
     {
         var atlas = Atlas();
+        var readBack = new Platform.Resources.Texture(64, 64);
+        RenderTexture? stageTexture = null;
         var frame = Capture(root =>
         {
             // A stage far from the UI, seen only by an off-screen camera: red over its top half.
@@ -200,17 +203,20 @@ public sealed class ToolkitWindowTests : PlatformTestBase
             var camera = eye.AddComponent<ToolkitCamera>();
             camera.cullingMask = 1 << 6;
             camera.clearColor = Green;
-            camera.targetTexture = new RenderTexture(64, 64);
+            camera.targetTexture = stageTexture = new RenderTexture(64, 64);
             root.GetComponentInChildren<ToolkitCamera>()!.cullingMask = ~(1 << 6);
 
             var go = new SceneObject("view");
             go.Transform.SetParent(Panel(root, "screen").Transform, false);
             go.Transform.LocalScale = new Vector3(200, 200, 1);
             go.AddComponent<ToolkitTexture>().texture = camera.targetTexture;
-        });
+        }, () => stageTexture!.ReadPixels(readBack));
         AssertPixel(Red, frame, 640, 360 - 50);
         AssertPixel(Green, frame, 640, 360 + 50);
         AssertPixel(Background, frame, 640, 360 - 110);
+        // Read back into a CPU texture, rows from the top: red above, green below.
+        Assert.True(Near(readBack.GetPixel(32, 10), Red, 0.02f), readBack.GetPixel(32, 10).ToString());
+        Assert.True(Near(readBack.GetPixel(32, 54), Green, 0.02f), readBack.GetPixel(32, 54).ToString());
     }
 
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y, float tolerance = 0.02f)
