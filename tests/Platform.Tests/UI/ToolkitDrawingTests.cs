@@ -173,6 +173,21 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void OlderSlicedSpriteComponentDrawsNineParts()
+    {
+        var ui = UiScene.Create();
+        var go = new SceneObject("legacy");
+        go.Transform.SetParent(ui.AddPanel("p").Transform, false);
+        go.Transform.LocalScale = new Vector3(100, 60, 1);
+        var sprite = go.AddComponent<ToolkitSlicedSprite>();
+        sprite.atlas = UiScene.Atlas;
+        sprite.spriteName = "box";
+        ui.Frame();
+        Assert.Equal(ToolkitSprite.Type.Sliced, sprite.type);
+        Assert.Equal(9, ui.Quads.Count);
+    }
+
+    [Fact]
     public void MakePixelPerfectSizesTheSpriteToItsPicture()
     {
         var ui = UiScene.Create();

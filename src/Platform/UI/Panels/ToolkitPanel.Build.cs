@@ -84,7 +84,7 @@ public sealed partial class ToolkitPanel
         }
         else
         {
-            _batches.Add(new PanelBatch(texture, _vertexCount, source.Length));
+            _batches.Add(new ToolkitDrawCall(texture, _vertexCount, source.Length));
         }
         if (_vertexCount + source.Length > _vertices.Length)
         {
