@@ -117,6 +117,22 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void DialogHiddenAndShownAgainDrawsItsWidgetsAgain()
+    {
+        var ui = UiScene.Create();
+        var dialog = ui.AddPanel("dialog");
+        ui.AddSprite(dialog.Transform, "a", Vector2.Zero, new Vector2(10, 10));
+        ui.AddSprite(dialog.Transform, "b", new Vector2(50, 0), new Vector2(10, 10));
+        dialog.SceneObject.SetActive(false);
+        ui.Frame();
+        Assert.Empty(ui.Quads);
+        Platform.UI.ToolkitTools.SetActive(dialog.SceneObject, true);
+        ui.Frame();
+        Assert.Equal(2, ui.Quads.Count);
+        Assert.Equal(2, dialog.widgets.Count);
+    }
+
+    [Fact]
     public void GeometryIsRebuiltOnlyWhenMarkedChangedOrResized()
     {
         var ui = UiScene.Create();
