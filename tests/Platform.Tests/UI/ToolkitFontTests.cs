@@ -76,6 +76,30 @@ public class ToolkitFontTests : PlatformTestBase
     }
 
     [Fact]
+    public void LabelBuiltBeforeAnotherGrewTheSharedAtlasIsRightInTheSameFrame()
+    {
+        var ui = UiScene.Create();
+        var panel = ui.AddPanel("p");
+        var font = ToolkitFont.CreateDefault(48);
+        ToolkitLabel Make(string name, string text, int depth, float y)
+        {
+            var go = new Platform.Scene.SceneObject(name);
+            go.Transform.SetParent(panel.Transform, false);
+            go.Transform.LocalPosition = new Vector3(0, y, 0);
+            var label = go.AddComponent<ToolkitLabel>();
+            (label.font, label.text, label.depth) = (font, text, depth);
+            label.MakePixelPerfect();
+            return label;
+        }
+        Make("first", "中", 0, 300);
+        Make("second", string.Concat(Enumerable.Range(0x4E01, 300).Select(c => (char)c)), 1, 0);
+        ui.Frame();
+        var sameFrame = ui.Quads[0].Source;
+        ui.Frame();
+        Assert.Equal(ui.Quads[0].Source, sameFrame);
+    }
+
+    [Fact]
     public void LabelWrapsAtItsLineWidthInScreenPixelsWhateverItsScale()
     {
         var ui = UiScene.Create();

@@ -51,13 +51,28 @@ public sealed partial class ToolkitPanel
         _vertexCount = 0;
         var toPanel = Transform.WorldToLocalMatrix;
         var clip = clipRect;
+        var rebuilt = false;
+        foreach (var widget in _widgets)
+        {
+            rebuilt |= widget.IsActiveAndEnabled && widget.UpdateGeometry();
+        }
+        if (rebuilt)
+        {
+            // A label may have grown its font's atlas, which moves the glyphs of labels built before it.
+            foreach (var widget in _widgets)
+            {
+                if (widget.IsActiveAndEnabled && widget.NeedsRebuild)
+                {
+                    widget.UpdateGeometry();
+                }
+            }
+        }
         foreach (var widget in _widgets)
         {
             if (!widget.IsActiveAndEnabled)
             {
                 continue;
             }
-            widget.UpdateGeometry();
             var geometry = widget.Geometry;
             var alpha = widget.color.A * mAlpha;
             if (geometry.Count == 0 || alpha <= 0.001f)
