@@ -170,6 +170,11 @@ public sealed class ToolkitWindowTests : PlatformTestBase
             // A long strip scrolled by the panel's offset: only its part inside the clip shows.
             Sprite(scroll.Transform, atlas, "white", new Vector2(-300, 0), new Vector2(600, 100));
             Sprite(scroll.Transform, atlas, "white", new Vector2(-300, 300), new Vector2(100, 100));
+            var soft = Panel(root, "soft", depth: 1);
+            soft.clipping = ToolkitPanel.Clipping.SoftClip;
+            soft.clipRange = new Vector4(0, -250, 200, 100);
+            soft.clipSoftness = new Vector2(40, 0);
+            Sprite(soft.Transform, atlas, "white", new Vector2(0, -250), new Vector2(400, 60));
             var faded = Panel(root, "faded", depth: 2);
             faded.alpha = 0.5f;
             Sprite(faded.Transform, atlas, "white", new Vector2(300, 0), new Vector2(200, 200));
@@ -179,6 +184,11 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         AssertPixel(Background, frame, 340 - 110, 360);
         AssertPixel(Background, frame, 340 + 110, 360);
         AssertPixel(Background, frame, 340, 60);
+        // The soft edge fades over 40 pixels inside the clip rectangle (540..740 on screen).
+        AssertPixel(Color.White, frame, 640, 610);
+        var halfWay = frame.GetPixel(560, 610);
+        Assert.True(halfWay.R is > 0.3f and < 0.7f, $"soft edge pixel is {halfWay}");
+        AssertPixel(Background, frame, 530, 610);
         // White at half alpha over the dark blue background.
         AssertPixel(new Color(0.5f, 0.5f, 0.75f), frame, 940, 360, tolerance: 0.03f);
     }
