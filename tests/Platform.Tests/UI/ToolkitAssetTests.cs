@@ -47,6 +47,37 @@ public class ToolkitAssetTests : PlatformTestBase
     }
 
     [Fact]
+    public void TemplatesSetTheWidgetsOwnFieldsAndReferToAtlasesAndFonts()
+    {
+        const string Dialog = """
+            { "name": "Dialog", "components": [ { "type": "ToolkitPanel", "fields": { "mDepth": 4, "mAlpha": 0.5 } } ],
+              "children": [
+                { "name": "Frame", "scale": [200, 100, 1], "components": [ { "type": "ToolkitSprite", "fields": {
+                    "mAtlas": { "$asset": "ui" }, "mSpriteName": "btn_b", "mType": "Sliced", "mDepth": 2, "mColor": [1, 0, 0, 1] } } ] },
+                { "name": "Title", "components": [ { "type": "ToolkitLabel", "fields": {
+                    "mFont": { "$asset": "latin" }, "mText": "[url=x]确定[/url]", "mEffectStyle": "Outline", "mLineWidth": 300 } } ] }
+              ] }
+            """;
+        var ttf = File.ReadAllBytes(FontFinder.FindFallbackFiles()[0]);
+        var bundle = ResourceBundle.LoadFromBytes(new BundleBuilder()
+            .Add("ui_tex", "texture", "ui_tex.png", AssetFixtures.Png(32, 32, 255, 0, 0))
+            .Add("ui", "atlas", "ui.atlas.json", Encoding.UTF8.GetBytes(AtlasJson))
+            .Add("latin", "font", "latin.ttf", ttf)
+            .Add("Dialog", "template", "Dialog.template.json", Encoding.UTF8.GetBytes(Dialog))
+            .ToBytes())!;
+        var dialog = bundle.LoadAsset<Platform.Resources.Templates.Template>("Dialog")!.Instantiate();
+        var panel = dialog.GetComponent<Platform.UI.Panels.ToolkitPanel>()!;
+        var sprite = dialog.GetComponentInChildren<Platform.UI.Widgets.ToolkitSprite>()!;
+        var label = dialog.GetComponentInChildren<Platform.UI.Widgets.ToolkitLabel>()!;
+        Assert.Equal((4, 0.5f), (panel.depth, panel.alpha));
+        Assert.Equal(("btn_b", Platform.UI.Widgets.ToolkitSprite.Type.Sliced, 2, new Platform.Rendering.Color(1, 0, 0)), (sprite.spriteName, sprite.type, sprite.depth, sprite.color));
+        Assert.Same(bundle.LoadAsset<ToolkitAtlas>("ui"), sprite.atlas);
+        Assert.Same(panel, sprite.panel);
+        Assert.Equal(("确定", Platform.UI.Widgets.ToolkitLabel.Effect.Outline, 300), (label.processedText, label.effectStyle, label.lineWidth));
+        Assert.Same(bundle.LoadAsset<ToolkitFont>("latin"), label.font);
+    }
+
+    [Fact]
     public void FontFilesBecomeDynamicFontsAndCollectionsAreRefused()
     {
         var ttf = File.ReadAllBytes(FontFinder.FindFallbackFiles()[0]);

@@ -27,7 +27,7 @@ public sealed class ToolkitWindowTests : PlatformTestBase
 
     private SceneObject _root = null!;
 
-    private CapturedFrame Capture(Action<Transform> build)
+    private CapturedFrame Capture(Action<Transform> build, Action? whileOpen = null)
     {
         Assert.True(DisplayServer.Ensure(), "no display could be started");
         using var window = GameWindow.Open("toolkit test");
@@ -40,6 +40,7 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         window.RunFrame();
         window.Renderer.CaptureNextFrame(c => captured = c);
         window.RunFrame();
+        whileOpen?.Invoke();
         Assert.NotNull(captured);
         return captured!;
     }
@@ -169,6 +170,11 @@ public sealed class ToolkitWindowTests : PlatformTestBase
             // A long strip scrolled by the panel's offset: only its part inside the clip shows.
             Sprite(scroll.Transform, atlas, "white", new Vector2(-300, 0), new Vector2(600, 100));
             Sprite(scroll.Transform, atlas, "white", new Vector2(-300, 300), new Vector2(100, 100));
+            var soft = Panel(root, "soft", depth: 1);
+            soft.clipping = ToolkitPanel.Clipping.SoftClip;
+            soft.clipRange = new Vector4(0, -250, 200, 100);
+            soft.clipSoftness = new Vector2(40, 0);
+            Sprite(soft.Transform, atlas, "white", new Vector2(0, -250), new Vector2(400, 60));
             var faded = Panel(root, "faded", depth: 2);
             faded.alpha = 0.5f;
             Sprite(faded.Transform, atlas, "white", new Vector2(300, 0), new Vector2(200, 200));
@@ -178,8 +184,49 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         AssertPixel(Background, frame, 340 - 110, 360);
         AssertPixel(Background, frame, 340 + 110, 360);
         AssertPixel(Background, frame, 340, 60);
+        // The soft edge fades over 40 pixels inside the clip rectangle (540..740 on screen).
+        AssertPixel(Color.White, frame, 640, 610);
+        var halfWay = frame.GetPixel(560, 610);
+        Assert.True(halfWay.R is > 0.3f and < 0.7f, $"soft edge pixel is {halfWay}");
+        AssertPixel(Background, frame, 530, 610);
         // White at half alpha over the dark blue background.
         AssertPixel(new Color(0.5f, 0.5f, 0.75f), frame, 940, 360, tolerance: 0.03f);
+    }
+
+    [WindowFact]
+    public void CameraDrawsIntoARenderTextureThatATextureWidgetShows()
+    {
+        var atlas = Atlas();
+        var readBack = new Platform.Resources.Texture(64, 64);
+        RenderTexture? stageTexture = null;
+        var frame = Capture(root =>
+        {
+            // A stage far from the UI, seen only by an off-screen camera: red over its top half.
+            var stage = new SceneObject("stage");
+            stage.Transform.LocalPosition = new Vector3(100, 0, 0);
+            stage.Layer = 6;
+            var stagePanel = stage.AddComponent<ToolkitPanel>();
+            var red = Sprite(stagePanel.Transform, atlas, "white", new Vector2(0, 0.5f), new Vector2(2, 1));
+            red.color = Red;
+            var eye = new SceneObject("stageCamera");
+            eye.Transform.SetParent(stage.Transform, false);
+            var camera = eye.AddComponent<ToolkitCamera>();
+            camera.cullingMask = 1 << 6;
+            camera.clearColor = Green;
+            camera.targetTexture = stageTexture = new RenderTexture(64, 64);
+            root.GetComponentInChildren<ToolkitCamera>()!.cullingMask = ~(1 << 6);
+
+            var go = new SceneObject("view");
+            go.Transform.SetParent(Panel(root, "screen").Transform, false);
+            go.Transform.LocalScale = new Vector3(200, 200, 1);
+            go.AddComponent<ToolkitTexture>().texture = camera.targetTexture;
+        }, () => stageTexture!.ReadPixels(readBack));
+        AssertPixel(Red, frame, 640, 360 - 50);
+        AssertPixel(Green, frame, 640, 360 + 50);
+        AssertPixel(Background, frame, 640, 360 - 110);
+        // Read back into a CPU texture, rows from the top: red above, green below.
+        Assert.True(Near(readBack.GetPixel(32, 10), Red, 0.02f), readBack.GetPixel(32, 10).ToString());
+        Assert.True(Near(readBack.GetPixel(32, 54), Green, 0.02f), readBack.GetPixel(32, 54).ToString());
     }
 
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y, float tolerance = 0.02f)

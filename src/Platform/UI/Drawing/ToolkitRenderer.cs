@@ -109,21 +109,25 @@ public static class ToolkitRenderer
             ref readonly var v = ref vertices[i];
             _projected[i] = new ToolkitVertex(Vector3.Transform(v.Position, toScreen), v.UV, v.Color);
         }
-        ToolkitRect? scissor = panel.isClipped ? ScreenRect(panel, toScreen) : null;
-        foreach (var batch in panel.Batches)
+        ToolkitClip? clip = panel.isClipped ? ScreenClip(panel, toScreen) : null;
+        foreach (var batch in panel.BatchList)
         {
-            target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), scissor);
+            target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), clip);
         }
     }
 
-    /// <summary>The panel's clip range in target pixels, the bounds of its four projected corners.</summary>
-    private static ToolkitRect ScreenRect(ToolkitPanel panel, Matrix4x4 toScreen)
+    /// <summary>The panel's clip range and soft edge in target pixels (the bounds of the projected corners).</summary>
+    private static ToolkitClip ScreenClip(ToolkitPanel panel, Matrix4x4 toScreen)
     {
         var r = panel.clipRect;
         var m = panel.Transform.LocalToWorldMatrix * toScreen;
         var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
         var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        return ToolkitRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        var rect = ToolkitRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        var perUnit = new Vector2(
+            r.Width > 0 ? rect.Width / r.Width : 0,
+            r.Height > 0 ? rect.Height / r.Height : 0);
+        return new ToolkitClip(rect, Vector2.Max(Vector2.Zero, panel.clipSoftness) * perUnit);
     }
 
     private static RendererDrawTarget AdapterFor(IRenderer renderer)

@@ -4,9 +4,10 @@ using Platform.UI.Drawing;
 namespace Platform.UI.Geometry;
 
 /// <summary>
-/// A widget's vertices, four per quad (corners in the order bottom left, top left, top right,
-/// bottom right). The buffer keeps its capacity across rebuilds, so refilling it allocates
-/// nothing once it has grown to size.
+/// A widget's vertices, four per quad, corners in the order bottom left, top left, top right,
+/// bottom right (what recolouring steps such as a label's vertical gradient rely on).
+/// The buffer keeps its capacity across rebuilds, so refilling it allocates nothing once it has
+/// grown to size.
 /// </summary>
 public sealed class ToolkitGeometry
 {

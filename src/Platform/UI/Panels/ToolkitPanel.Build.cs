@@ -1,4 +1,3 @@
-using Platform.Scene;
 using System.Numerics;
 using Platform.UI.Drawing;
 using Platform.UI.Geometry;
@@ -37,8 +36,11 @@ public sealed partial class ToolkitPanel
         SortZ = Transform.Position.Z;
         for (var i = _widgets.Count - 1; i >= 0; i--)
         {
-            // May move the widget to another panel when it was reparented.
-            _widgets[i].CheckPanel();
+            // May move the widget (and, when a panel is made on the way, others) to another panel.
+            if (i < _widgets.Count)
+            {
+                _widgets[i].CheckPanel();
+            }
         }
         foreach (var widget in _widgets)
         {
@@ -51,13 +53,28 @@ public sealed partial class ToolkitPanel
         _vertexCount = 0;
         var toPanel = Transform.WorldToLocalMatrix;
         var clip = clipRect;
+        var rebuilt = false;
+        foreach (var widget in _widgets)
+        {
+            rebuilt |= widget.IsActiveAndEnabled && widget.UpdateGeometry();
+        }
+        if (rebuilt)
+        {
+            // A label may have grown its font's atlas, which moves the glyphs of labels built before it.
+            foreach (var widget in _widgets)
+            {
+                if (widget.IsActiveAndEnabled && widget.NeedsRebuild)
+                {
+                    widget.UpdateGeometry();
+                }
+            }
+        }
         foreach (var widget in _widgets)
         {
             if (!widget.IsActiveAndEnabled)
             {
                 continue;
             }
-            widget.UpdateGeometry();
             var geometry = widget.Geometry;
             var alpha = widget.color.A * mAlpha;
             if (geometry.Count == 0 || alpha <= 0.001f)
@@ -84,7 +101,7 @@ public sealed partial class ToolkitPanel
         }
         else
         {
-            _batches.Add(new PanelBatch(texture, _vertexCount, source.Length));
+            _batches.Add(new ToolkitDrawCall(texture, _vertexCount, source.Length));
         }
         if (_vertexCount + source.Length > _vertices.Length)
         {
