@@ -33,6 +33,13 @@ public class ToolkitAssetTests : PlatformTestBase
         Assert.Equal(new Platform.UI.Geometry.ToolkitRect(0.5f, 0f, 0.5f, 0.75f), atlas.UvOf(a));
         Assert.True(atlas.GetSprite("btn_b")!.hasBorder);
         Assert.Null(atlas.GetSprite("missing"));
+
+        // The atlas draws the bundle's texture itself, so pixels written and applied are uploaded again.
+        var texture = Assert.IsType<Texture>(atlas.texture);
+        var revision = atlas.texture.Revision;
+        texture.Rgba[0] = 255;
+        texture.Apply();
+        Assert.NotEqual(revision, atlas.texture.Revision);
     }
 
     [Theory]

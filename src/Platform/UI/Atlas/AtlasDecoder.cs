@@ -38,7 +38,7 @@ internal sealed class AtlasDecoder : IAssetDecoder
             }
             var texture = data.Source.LoadAsset(textureName.GetString()!, typeof(Texture)) as Texture
                 ?? throw new InvalidDataException($"atlas {data.Name}: texture \"{textureName.GetString()}\" not found in {data.Source.Label}");
-            var atlas = new ToolkitAtlas(data.Name, Drawing.TextureSource.Of(texture));
+            var atlas = new ToolkitAtlas(data.Name, texture);
             if (root.TryGetProperty("sprites", out var sprites) && sprites.ValueKind == JsonValueKind.Array)
             {
                 foreach (var s in sprites.EnumerateArray())
