@@ -1,10 +1,21 @@
+using Client.Window;
+
 namespace Client;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("client");
-        return 0;
+        WindowOptions options;
+        try
+        {
+            options = WindowOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        return ClientWindow.Run(options);
     }
 }

@@ -29,4 +29,7 @@ public interface IRenderer
     void PushClip(Rect rect);
 
     void PopClip();
+
+    /// <summary>Frees what the backend made for the texture (its upload); the texture may be drawn again later.</summary>
+    void ReleaseTexture(ITextureSource texture);
 }

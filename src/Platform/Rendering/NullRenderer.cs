@@ -39,6 +39,10 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
     /// <summary>A fixed-width estimate: half the font size per character.</summary>
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
+    public void ReleaseTexture(ITextureSource texture)
+    {
+    }
+
     public void PushClip(Rect rect)
     {
         _clipDepth++;

@@ -13,6 +13,7 @@ internal static class TemplateBuilder
     public static List<SceneObject> Build(string template, IReadOnlyList<PlannedNode> roots, Transform? parent, bool worldPositionStays, Action<SceneObject>? placeRoot)
     {
         var build = new TemplateBuild();
+        var made = new List<SceneObject>();
         var created = new List<SceneObject>(roots.Count);
         var pending = new List<(Component, PlannedComponent)>();
         var scope = CreationScope.Begin();
@@ -20,7 +21,7 @@ internal static class TemplateBuilder
         {
             foreach (var root in roots)
             {
-                var obj = CreateTree(root, parent, worldPositionStays, build, pending);
+                var obj = CreateTree(root, parent, worldPositionStays, build, pending, made);
                 created.Add(obj);
                 placeRoot?.Invoke(obj);
             }
@@ -46,21 +47,24 @@ internal static class TemplateBuilder
         }
         catch (Exception e)
         {
-            foreach (var obj in created)
+            // Children first, so a failure deep in the tree still takes every object it made with it.
+            for (var i = made.Count - 1; i >= 0; i--)
             {
-                EngineObject.DestroyImmediate(obj);
+                EngineObject.DestroyImmediate(made[i]);
             }
             scope.Dispose();
-            throw e as TemplateException ?? new TemplateException($"template '{template}': building failed: {e.Message}", e);
+            throw new TemplateException($"template '{template}': building failed: {e.Message}", e);
         }
         scope.Dispose();
         return created;
     }
 
-    private static SceneObject CreateTree(PlannedNode plan, Transform? parent, bool worldPositionStays, TemplateBuild build, List<(Component, PlannedComponent)> pending)
+    private static SceneObject CreateTree(
+        PlannedNode plan, Transform? parent, bool worldPositionStays, TemplateBuild build, List<(Component, PlannedComponent)> pending, List<SceneObject> made)
     {
         var node = plan.Node;
         var obj = new SceneObject(node.Name) { Layer = node.Layer };
+        made.Add(obj);
         // Held inactive while it is being filled; the template's own activity is applied at the end.
         obj.SetActive(false);
         if (parent is not null)
@@ -87,7 +91,7 @@ internal static class TemplateBuilder
         }
         foreach (var child in plan.Children)
         {
-            CreateTree(child, transform, worldPositionStays: false, build, pending);
+            CreateTree(child, transform, worldPositionStays: false, build, pending, made);
         }
         return obj;
     }

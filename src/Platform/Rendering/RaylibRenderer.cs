@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Draws into the open window through Raylib. Textures are uploaded when first drawn and again when their
+/// revision changes. A capture asked for with <see cref="CaptureNextFrame"/> reads the finished frame back.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Dictionary<ITextureSource, Upload> _uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Rect> _clips = new();
+    private readonly RaylibFonts _fonts = new();
+    private Action<CapturedFrame>? _capture;
+
+    internal RaylibRenderer()
+    {
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Reads back the next frame once drawing is complete, before it is shown.</summary>
+    public void CaptureNextFrame(Action<CapturedFrame> onCaptured) => _capture += onCaptured;
+
+    public void BeginFrame(Color clear)
+    {
+        _clips.Clear();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibFonts.ToRaylib(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        if (_capture is { } capture)
+        {
+            _capture = null;
+            capture(ReadScreen());
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void FillRectangle(Rect rect, Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), RaylibFonts.ToRaylib(color));
+
+    public void DrawTexture(ITextureSource texture, Rect source, Rect destination, Color tint)
+    {
+        var gpu = Uploaded(texture);
+        if (gpu is null)
+        {
+            return;
+        }
+        Raylib.DrawTexturePro(gpu.Value,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
+            Vector2.Zero, 0f, RaylibFonts.ToRaylib(tint));
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            _fonts.Draw(text, position, fontSize, color);
+        }
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0, fontSize) : _fonts.Measure(text, fontSize);
+
+    public void PushClip(Rect rect)
+    {
+        if (_clips.TryPeek(out var outer))
+        {
+            rect = Intersect(rect, outer);
+            Raylib.EndScissorMode();
+        }
+        _clips.Push(rect);
+        BeginScissor(rect);
+    }
+
+    public void PopClip()
+    {
+        if (!_clips.TryPop(out _))
+        {
+            throw new InvalidOperationException("PopClip without a matching PushClip.");
+        }
+        Raylib.EndScissorMode();
+        if (_clips.TryPeek(out var outer))
+        {
+            BeginScissor(outer);
+        }
+    }
+
+    public void ReleaseTexture(ITextureSource texture)
+    {
+        if (_uploads.Remove(texture, out var upload))
+        {
+            Raylib.UnloadTexture(upload.Texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var upload in _uploads.Values)
+        {
+            Raylib.UnloadTexture(upload.Texture);
+        }
+        _uploads.Clear();
+        _fonts.Dispose();
+    }
+
+    private static void BeginScissor(Rect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new Rect(x, y, Math.Max(0, Math.Min(a.XMax, b.XMax) - x), Math.Max(0, Math.Min(a.YMax, b.YMax) - y));
+    }
+
+    private unsafe Texture2D? Uploaded(ITextureSource texture)
+    {
+        var pixels = texture.Pixels;
+        if (texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height * 4)
+        {
+            return null;
+        }
+        if (_uploads.TryGetValue(texture, out var upload) && upload.Revision == texture.Revision)
+        {
+            return upload.Texture;
+        }
+        fixed (byte* data = pixels)
+        {
+            if (upload is not null && upload.Texture.Width == texture.Width && upload.Texture.Height == texture.Height)
+            {
+                Raylib.UpdateTexture(upload.Texture, data);
+                upload.Revision = texture.Revision;
+                return upload.Texture;
+            }
+            if (upload is not null)
+            {
+                Raylib.UnloadTexture(upload.Texture);
+            }
+            var image = new Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            _uploads[texture] = new Upload(gpu, texture.Revision);
+            return gpu;
+        }
+    }
+
+    private static unsafe CapturedFrame ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            Marshal.Copy((nint)image.Data, bytes, 0, bytes.Length);
+            return new CapturedFrame(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private sealed class Upload(Texture2D texture, int revision)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public int Revision { get; set; } = revision;
+    }
+}

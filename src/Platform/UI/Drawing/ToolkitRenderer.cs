@@ -1,0 +1,114 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Timing;
+using Platform.UI.Cameras;
+using Platform.UI.Geometry;
+using Platform.UI.Panels;
+
+namespace Platform.UI.Drawing;
+
+/// <summary>
+/// The toolkit's draw pass: every camera in turn (those with a render texture first, then the
+/// screen's, each group by depth) draws its panels, farther panels first and equal ones by
+/// depth, each panel's batches projected to target pixels. Panels are rebuilt once a frame
+/// however many cameras see them.
+/// </summary>
+public static class ToolkitRenderer
+{
+    private static readonly List<ToolkitCamera> Cameras = [];
+    private static readonly List<ToolkitPanel> Panels = [];
+    private static ToolkitVertex[] _projected = new ToolkitVertex[1024];
+    private static RendererDrawTarget? _adapter;
+
+    private static readonly Comparison<ToolkitCamera> CameraOrder = static (a, b) =>
+    {
+        var byTarget = (b.targetTexture is null ? 0 : 1).CompareTo(a.targetTexture is null ? 0 : 1);
+        return byTarget != 0 ? byTarget : a.depth.CompareTo(b.depth);
+    };
+
+    private static readonly Comparison<ToolkitPanel> PanelOrder = static (a, b) =>
+    {
+        var byZ = b.SortZ.CompareTo(a.SortZ);
+        return byZ != 0 ? byZ : a.depth.CompareTo(b.depth);
+    };
+
+    /// <summary>The backend that takes the batches when a window exists; null draws through the renderer seam.</summary>
+    public static IToolkitDrawTarget? WindowTarget { get; set; }
+
+    /// <summary>Draws every camera's panels through the frame's renderer.</summary>
+    public static void Draw(IRenderer renderer)
+    {
+        var target = WindowTarget ?? AdapterFor(renderer);
+        Draw(target, renderer.Width, renderer.Height);
+    }
+
+    /// <summary>Draws every camera's panels into <paramref name="target"/>, the screen being <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static void Draw(IToolkitDrawTarget target, int width, int height)
+    {
+        Cameras.Clear();
+        Cameras.AddRange(ToolkitCamera.list);
+        Cameras.Sort(CameraOrder);
+        var frame = GameTime.FrameCount;
+        foreach (var camera in Cameras)
+        {
+            var rt = camera.targetTexture;
+            var w = rt?.Width ?? width;
+            var h = rt?.Height ?? height;
+            var toScreen = camera.WorldToScreenMatrix(w, h);
+            camera.CollectPanels(Panels);
+            foreach (var panel in Panels)
+            {
+                panel.BuildOnce(frame);
+            }
+            Panels.Sort(PanelOrder);
+            target.BeginCamera(camera, rt, w, h);
+            foreach (var panel in Panels)
+            {
+                DrawPanel(target, panel, toScreen);
+            }
+            target.EndCamera();
+        }
+    }
+
+    private static void DrawPanel(IToolkitDrawTarget target, ToolkitPanel panel, Matrix4x4 toScreen)
+    {
+        var vertices = panel.Vertices;
+        if (vertices.Length == 0)
+        {
+            return;
+        }
+        if (_projected.Length < vertices.Length)
+        {
+            Array.Resize(ref _projected, Math.Max(_projected.Length * 2, vertices.Length));
+        }
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            _projected[i] = new ToolkitVertex(Vector3.Transform(v.Position, toScreen), v.UV, v.Color);
+        }
+        ToolkitRect? scissor = panel.isClipped ? ScreenRect(panel, toScreen) : null;
+        foreach (var batch in panel.Batches)
+        {
+            target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), scissor);
+        }
+    }
+
+    /// <summary>The panel's clip range in target pixels, the bounds of its four projected corners.</summary>
+    private static ToolkitRect ScreenRect(ToolkitPanel panel, Matrix4x4 toScreen)
+    {
+        var r = panel.clipRect;
+        var m = panel.Transform.LocalToWorldMatrix * toScreen;
+        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        return ToolkitRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    private static RendererDrawTarget AdapterFor(IRenderer renderer)
+    {
+        if (_adapter is null || !ReferenceEquals(_adapter.Renderer, renderer))
+        {
+            _adapter = new RendererDrawTarget(renderer);
+        }
+        return _adapter;
+    }
+}

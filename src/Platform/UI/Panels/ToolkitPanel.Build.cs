@@ -1,0 +1,114 @@
+using Platform.Scene;
+using System.Numerics;
+using Platform.UI.Drawing;
+using Platform.UI.Geometry;
+using Platform.UI.Widgets;
+
+namespace Platform.UI.Panels;
+
+public sealed partial class ToolkitPanel
+{
+    private static readonly Comparison<ToolkitWidget> DrawOrder = static (a, b) =>
+    {
+        var byDepth = a.depth.CompareTo(b.depth);
+        // Same depth: the nearer widget (more negative z) is drawn later, in front.
+        return byDepth != 0 ? byDepth : b.SortZ.CompareTo(a.SortZ);
+    };
+
+    private int _builtFrame = -1;
+
+    /// <summary>Builds at most once per frame, however many cameras draw the panel.</summary>
+    internal void BuildOnce(int frame)
+    {
+        if (_builtFrame != frame)
+        {
+            _builtFrame = frame;
+            Build();
+        }
+    }
+
+    /// <summary>
+    /// Brings the draw data up to date: rebuilds the geometry of changed widgets, sorts, culls
+    /// against the clip range, moves the vertices into world space with the panel's alpha and
+    /// groups them by texture. Allocates nothing once the buffers have grown to size.
+    /// </summary>
+    internal void Build()
+    {
+        SortZ = Transform.Position.Z;
+        for (var i = _widgets.Count - 1; i >= 0; i--)
+        {
+            // May move the widget to another panel when it was reparented.
+            _widgets[i].CheckPanel();
+        }
+        foreach (var widget in _widgets)
+        {
+            widget.SortZ = widget.Transform.Position.Z;
+        }
+        _widgets.Sort(DrawOrder);
+
+        _batches.Clear();
+        _drawn.Clear();
+        _vertexCount = 0;
+        var toPanel = Transform.WorldToLocalMatrix;
+        var clip = clipRect;
+        foreach (var widget in _widgets)
+        {
+            if (!widget.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            widget.UpdateGeometry();
+            var geometry = widget.Geometry;
+            var alpha = widget.color.A * mAlpha;
+            if (geometry.Count == 0 || alpha <= 0.001f)
+            {
+                continue;
+            }
+            var toWorld = widget.Transform.LocalToWorldMatrix;
+            if (isClipped && !clip.Overlaps(BoundsIn(widget.LocalBounds, toWorld * toPanel)))
+            {
+                continue;
+            }
+            _drawn.Add(widget);
+            Append(widget, geometry.Vertices, toWorld);
+        }
+    }
+
+    private void Append(ToolkitWidget widget, ReadOnlySpan<ToolkitVertex> source, Matrix4x4 toWorld)
+    {
+        var texture = widget.mainTexture;
+        if (_batches.Count > 0 && ReferenceEquals(_batches[^1].Texture, texture))
+        {
+            var last = _batches[^1];
+            _batches[^1] = last with { VertexCount = last.VertexCount + source.Length };
+        }
+        else
+        {
+            _batches.Add(new PanelBatch(texture, _vertexCount, source.Length));
+        }
+        if (_vertexCount + source.Length > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + source.Length));
+        }
+        var target = _vertices.AsSpan(_vertexCount, source.Length);
+        var fade = mAlpha < 1f;
+        for (var i = 0; i < source.Length; i++)
+        {
+            ref readonly var v = ref source[i];
+            var color = fade ? v.Color.MultiplyAlpha(mAlpha) : v.Color;
+            target[i] = new ToolkitVertex(Vector3.Transform(v.Position, toWorld), v.UV, color);
+        }
+        _vertexCount += source.Length;
+    }
+
+    private static ToolkitRect BoundsIn(ToolkitRect local, Matrix4x4 m)
+    {
+        var a = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0), m);
+        var b = Vector3.Transform(new Vector3(local.XMax, local.YMin, 0), m);
+        var c = Vector3.Transform(new Vector3(local.XMin, local.YMax, 0), m);
+        var d = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0), m);
+        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        return ToolkitRect.FromMinMax(min, max);
+    }
+}

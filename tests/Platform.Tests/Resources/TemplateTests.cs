@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text;
+using Platform.Rendering;
+using Platform.Resources;
+using Platform.Resources.Bundles;
+using Platform.Resources.Templates;
+using Platform.Scene;
+
+namespace Platform.Tests.Resources;
+
+[Collection(PlatformCollection.Name)]
+public sealed class TemplateTests : PlatformTestBase
+{
+    private const string PanelJson = """
+        {
+          "name": "Panel", "id": "panel", "layer": 5,
+          "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": [2, 2, 2],
+          "components": [
+            { "type": "Spinner", "id": "rootSpin", "fields": {
+                "Speed": 5, "Ratio": 0.5, "Title": "标题", "Flag": true, "Way": "Right",
+                "Axis": [0, 1, 0], "Tint": [1, 0, 0, 0.5],
+                "Peer": { "$ref": "childSpin" }, "Target": { "$ref": "child" }, "Anchor": { "$ref": "grand" },
+                "Shown": { "$ref": "grand" },
+                "Peers": [ { "$ref": "rootSpin" }, { "$ref": "childSpin" } ],
+                "Targets": [ { "$ref": "child" }, { "$ref": "grand" } ],
+                "Icon": { "$asset": "icon" }, "Notes": { "$asset": "notes" }, "Spawn": { "$asset": "bullet" },
+                "Settings": { "Retries": 3, "Keys": [ "a", "b" ], "Shown": { "$ref": "grand" } },
+                "_hidden": 7 } }
+          ],
+          "children": [
+            { "name": "Child", "id": "child", "position": [0, 1, 0],
+              "components": [ { "type": "Spinner", "id": "childSpin", "enabled": false, "fields": { "Peer": { "$ref": "rootSpin" } } } ],
+              "children": [
+                { "name": "Grand", "id": "grand", "active": false,
+                  "components": [ { "type": "Label", "fields": { "Text": "hi", "Boss": { "$ref": "rootSpin" } } } ] }
+              ] }
+          ]
+        }
+        """;
+
+    private readonly ResourceBundle _bundle;
+
+    public TemplateTests()
+    {
+        Spinner.Calls.Clear();
+        ComponentTypes.Register<Spinner>();
+        ComponentTypes.Register<Label>();
+        ComponentTypes.Register<Exploding>();
+        _bundle = ResourceBundle.LoadFromBytes(new BundleBuilder()
+            .Add("panel", "template", "panel.template.json", Encoding.UTF8.GetBytes(PanelJson))
+            .Add("bullet", "template", "bullet.template.json", """{ "name": "Bullet" }"""u8.ToArray())
+            .Add("icon", "texture", "icon.png", AssetFixtures.Png(2, 2, 9, 9, 9))
+            .Add("notes", "text", "notes.txt", "n"u8.ToArray())
+            .ToBytes())!;
+    }
+
+    [Fact]
+    public void Instantiated_tree_has_its_values_and_every_reference_points_inside_the_copy()
+    {
+        var root = Panel().Instantiate();
+
+        var child = root.Transform.GetChild(0).SceneObject;
+        var grand = child.Transform.GetChild(0).SceneObject;
+        var spin = root.GetComponent<Spinner>()!;
+        var childSpin = child.GetComponent<Spinner>()!;
+        var label = grand.GetComponent<Label>()!;
+        Assert.Equal((5, 0.5f, "标题", true, Direction.Right, 7), (spin.Speed, spin.Ratio, spin.Title, spin.Flag, spin.Way, spin.Hidden));
+        Assert.Equal((Vector3.UnitY, new Color(1, 0, 0, 0.5f)), (spin.Axis, spin.Tint));
+        Assert.Same(childSpin, spin.Peer);
+        Assert.Same(spin, childSpin.Peer);
+        Assert.Same(child, spin.Target);
+        Assert.Same(grand.Transform, spin.Anchor);
+        Assert.Same(label, spin.Shown);
+        Assert.Equal([spin, childSpin], spin.Peers);
+        Assert.Equal([child, grand], spin.Targets);
+        Assert.Same(spin, label.Boss);
+        Assert.Equal((3, "a,b"), (spin.Settings.Retries, string.Join(",", spin.Settings.Keys)));
+        Assert.Same(label, spin.Settings.Shown);
+        Assert.Equal("hi", label.Text);
+        Assert.Same(_bundle.LoadAsset("icon"), spin.Icon);
+        Assert.Same(_bundle.LoadAsset("notes"), spin.Notes);
+        Assert.Equal("Bullet", spin.Spawn!.Instantiate().Name);
+    }
+
+    [Fact]
+    public void Transform_activity_layer_and_enabled_flags_come_from_the_template()
+    {
+        var root = Panel().Instantiate();
+        var child = root.Transform.GetChild(0).SceneObject;
+        var grand = child.Transform.GetChild(0).SceneObject;
+
+        Assert.Equal((new Vector3(1, 2, 3), new Vector3(2, 2, 2), 5), (root.Transform.LocalPosition, root.Transform.LocalScale, root.Layer));
+        Assert.Equal(90f, root.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(new Vector3(0, 1, 0), child.Transform.LocalPosition);
+        Assert.True(root.ActiveSelf && child.ActiveSelf);
+        Assert.False(grand.ActiveSelf);
+        Assert.False(child.GetComponent<Spinner>()!.Enabled);
+        Assert.True(root.GetComponent<Spinner>()!.Enabled);
+    }
+
+    [Fact]
+    public void Two_copies_are_independent()
+    {
+        var first = Panel().Instantiate();
+        var second = Panel().Instantiate();
+        var a = first.GetComponent<Spinner>()!;
+        var b = second.GetComponent<Spinner>()!;
+
+        a.Speed = 99;
+        a.Peers.Clear();
+        a.Settings.Keys.Add("c");
+
+        Assert.NotSame(first, second);
+        Assert.Equal(5, b.Speed);
+        Assert.Equal(2, b.Peers.Count);
+        Assert.Equal(["a", "b"], b.Settings.Keys);
+        Assert.Same(second.Transform.GetChild(0).SceneObject, b.Target);
+        Assert.All(b.Peers, p => Assert.True(p.Transform.IsChildOf(second.Transform) || p.Transform == second.Transform));
+    }
+
+    [Fact]
+    public void Creation_callbacks_see_their_fields_and_all_run_before_any_start()
+    {
+        Panel().Instantiate();
+
+        Assert.Equal(["create Panel peer=Child", "create Child peer=Panel"], Spinner.Calls);
+        Frames(1);
+        Assert.Equal(["create Panel peer=Child", "create Child peer=Panel", "start Panel"], Spinner.Calls);
+    }
+
+    [Fact]
+    public void Instantiate_at_a_pose_or_under_a_parent()
+    {
+        var parent = new SceneObject("UIRoot");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+
+        var placed = Panel().Instantiate(new Vector3(0, 0, -5), rotation);
+        var under = Panel().Instantiate(parent.Transform);
+
+        Assert.Equal(new Vector3(0, 0, -5), placed.Transform.Position);
+        Assert.True(Quaternion.Dot(rotation, placed.Transform.Rotation) > 0.9999f);
+        Assert.Same(parent.Transform, under.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), under.Transform.LocalPosition);
+        Assert.Equal(new Vector3(11, 2, 3), under.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Nope" } ] }""", "object 'R': unknown component type 'Nope'")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Spinner", "fields": { "Sped": 1 } } ] } ] }""", "object 'R/C': component 'Spinner': unknown field 'Sped'")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Speed": "fast" } } ] }""", "field 'Speed': the text \"fast\" is not a Int32")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Speed": 1.5 } } ] }""", "field 'Speed': 1.5 is not a whole number")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Way": "Up" } } ] }""", "field 'Way': the text \"Up\" is not a value of Direction")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Peer": { "$ref": "ghost" } } } ] }""", "field 'Peer': no object or component has the id 'ghost'")]
+    [InlineData("""{ "name": "R", "id": "r", "components": [ { "type": "Spinner", "fields": { "Shown": { "$ref": "r" } } } ] }""", "field 'Shown': object 'r' has no Label component")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Icon": { "$asset": "nothing" } } } ] }""", "field 'Icon': no Texture asset named 'nothing'")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Axis": [1, 2] } } ] }""", "field 'Axis': a Vector3 takes an array of 3 numbers")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Settings": { "Retry": 1 } } } ] }""", "field 'Settings': Options has no public field 'Retry'")]
+    [InlineData("""{ "name": "R", "id": "x", "children": [ { "name": "C", "id": "x" } ] }""", "object 'R/C': the id 'x' is used twice")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Exploding" } ] }""", "building failed: ")]
+    public void Template_errors_name_template_object_and_field_and_leave_nothing_in_the_scene(string json, string expected)
+    {
+        var template = new Template("broken", TemplateDocument.ParseTemplate("broken", Encoding.UTF8.GetBytes(json)), _bundle);
+
+        var e = Assert.Throws<TemplateException>(() => template.Instantiate());
+
+        Assert.StartsWith("template 'broken': ", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.Empty(SceneRegistry.Roots);
+        Assert.Empty(Spinner.Calls);
+    }
+
+    [Theory]
+    [InlineData("""{ "nam": "R" }""", "has no \"name\"")]
+    [InlineData("""{ "name": "R", "postion": [0, 0, 0] }""", "object 'R': unknown key 'postion'")]
+    [InlineData("""{ "name": "R", "scale": [1, 1] }""", "object 'R': \"scale\" must be an array of three numbers")]
+    [InlineData("""{ "name": "R", "components": [ { "fields": {} } ] }""", "a component has no \"type\"")]
+    [InlineData("""[ 1, 2 ]""", "must be a JSON object")]
+    public void Malformed_template_documents_are_clear_errors(string json, string expected)
+    {
+        var e = Assert.Throws<TemplateException>(() => TemplateDocument.ParseTemplate("ui", Encoding.UTF8.GetBytes(json)));
+
+        Assert.Contains("template 'ui'", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    private Template Panel() => _bundle.LoadAsset<Template>("panel")!;
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Platform.App;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.Windowing;
+
+namespace Platform.Tests.Window;
+
+[Collection(PlatformCollection.Name)]
+public sealed class GameWindowTests : PlatformTestBase
+{
+    private static readonly Color Background = new(0, 0, 1);
+
+    /// <summary>Opens the window, runs a few frames with the pass, and gives the last one read back.</summary>
+    private static CapturedFrame RunAndCapture(Action<IRenderer> pass, int frames = 3)
+    {
+        Assert.True(DisplayServer.Ensure(), "no display could be started");
+        using var window = GameWindow.Open("window test");
+        FrameDriver.ClearColor = Background;
+        FrameDriver.AddDrawPass(pass);
+        CapturedFrame? captured = null;
+        for (var i = 1; i <= frames; i++)
+        {
+            if (i == frames)
+            {
+                window.Renderer.CaptureNextFrame(c => captured = c);
+            }
+            window.RunFrame();
+        }
+        Assert.NotNull(captured);
+        return captured!;
+    }
+
+    private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y)
+    {
+        var actual = frame.GetPixel(x, y);
+        var close = MathF.Abs(actual.R - expected.R) < 0.02f && MathF.Abs(actual.G - expected.G) < 0.02f && MathF.Abs(actual.B - expected.B) < 0.02f;
+        Assert.True(close, $"pixel ({x}, {y}) is {actual}, expected {expected}");
+    }
+
+    [WindowFact]
+    public void WindowOpensAtTheDefaultSizeAndDrawsPassesOverTheClearColour()
+    {
+        var frame = RunAndCapture(r => r.FillRectangle(new Rect(100, 50, 200, 100), Color.Red));
+
+        Assert.Equal((1280, 720), (frame.Width, frame.Height));
+        Assert.Equal((1280, 720), (ScreenInfo.Width, ScreenInfo.Height));
+        AssertPixel(Color.Red, frame, 150, 60);
+        AssertPixel(Color.Red, frame, 299, 149);
+        AssertPixel(Background, frame, 99, 60);
+        AssertPixel(Background, frame, 150, 151);
+        AssertPixel(Background, frame, 1279, 719);
+    }
+
+    [WindowFact]
+    public void TexturesAreUploadedScaledTintedAndReuploadedWhenTheyChange()
+    {
+        var texture = new Checker();
+        var frame = RunAndCapture(r => r.DrawTexture(texture, new Rect(0, 0, 2, 2), new Rect(0, 0, 200, 200), Color.White));
+        AssertPixel(Color.White, frame, 50, 50);
+        AssertPixel(Color.Black, frame, 150, 50);
+        AssertPixel(Color.Black, frame, 50, 150);
+        AssertPixel(Color.White, frame, 150, 150);
+
+        texture.Invert();
+        frame = RunAndCapture(r => r.DrawTexture(texture, new Rect(0, 0, 2, 2), new Rect(0, 0, 200, 200), Color.Red));
+        AssertPixel(Color.Black, frame, 50, 50);
+        AssertPixel(Color.Red, frame, 150, 50);
+    }
+
+    [WindowFact]
+    public void NestedClipsCutDrawing()
+    {
+        var frame = RunAndCapture(r =>
+        {
+            r.PushClip(new Rect(100, 100, 300, 300));
+            r.PushClip(new Rect(200, 200, 400, 400));
+            r.FillRectangle(new Rect(0, 0, 1280, 720), Color.Green);
+            r.PopClip();
+            r.FillRectangle(new Rect(0, 0, 1280, 150), Color.Red);
+            r.PopClip();
+        });
+        AssertPixel(Color.Green, frame, 250, 250);
+        AssertPixel(Background, frame, 150, 250);
+        AssertPixel(Background, frame, 450, 250);
+        AssertPixel(Color.Red, frame, 150, 120);
+        AssertPixel(Background, frame, 150, 90);
+    }
+
+    [WindowFact]
+    public void LatinAndChineseTextBothDraw()
+    {
+        var latinWidth = 0f;
+        var frame = RunAndCapture(r =>
+        {
+            latinWidth = r.MeasureText("Login", 48).X;
+            r.DrawText("Login", new Vector2(100, 100), 48, Color.White);
+            r.DrawText("登录游戏", new Vector2(100, 300), 48, Color.White);
+        });
+        Assert.True(latinWidth > 48, $"measured {latinWidth}");
+        Assert.True(BrightPixels(frame, new Rect(100, 100, 300, 60)) > 100, "no Latin glyphs drawn");
+        Assert.True(BrightPixels(frame, new Rect(100, 300, 300, 60)) > 100, "no Chinese glyphs drawn");
+        Assert.Equal(0, BrightPixels(frame, new Rect(100, 500, 300, 60)));
+    }
+
+    [WindowFact]
+    public void QuitEndsTheLoopAndClosingTellsBehaviours()
+    {
+        Assert.True(DisplayServer.Ensure());
+        var quitter = new SceneObject("quitter").AddComponent<Quitter>();
+        using (var window = GameWindow.Open("window test"))
+        {
+            window.Run();
+            Assert.True(window.ShouldClose);
+            Assert.Equal(3, quitter.Frames);
+        }
+        Assert.True(quitter.GotQuit);
+        Assert.IsType<NullRenderer>(FrameDriver.Renderer);
+    }
+
+    private static int BrightPixels(CapturedFrame frame, Rect area)
+    {
+        var count = 0;
+        for (var y = (int)area.Y; y < area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < area.XMax; x++)
+            {
+                var c = frame.GetPixel(x, y);
+                if (c.R > 0.5f && c.G > 0.5f)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    private sealed class Checker : ITextureSource
+    {
+        private byte[] _pixels = [255, 255, 255, 255, 0, 0, 0, 255, 0, 0, 0, 255, 255, 255, 255, 255];
+
+        public int Width => 2;
+
+        public int Height => 2;
+
+        public int Revision { get; private set; }
+
+        public ReadOnlySpan<byte> Pixels => _pixels;
+
+        public void Invert()
+        {
+            _pixels = [.. _pixels.Select((b, i) => i % 4 == 3 ? b : (byte)(255 - b))];
+            Revision++;
+        }
+    }
+
+    private sealed class Quitter : Behaviour
+    {
+        public int Frames { get; private set; }
+
+        public bool GotQuit { get; private set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (++Frames == 3)
+            {
+                AppInfo.Quit();
+            }
+        }
+
+        protected internal override void OnApplicationQuit() => GotQuit = true;
+    }
+}
