@@ -222,7 +222,8 @@ public abstract partial class ToolkitTweener : ToolkitRealTimeBehaviour
                 }
                 break;
         }
-        if (style == Style.Once && (duration <= 0f || mFactor > 1f || mFactor < 0f))
+        // A run that plays once ends when its factor reaches the end it is heading for.
+        if (style == Style.Once && (duration <= 0f || (amount >= 0f ? mFactor >= 1f : mFactor <= 0f)))
         {
             mFactor = Math.Clamp(mFactor, 0f, 1f);
             Sample(mFactor, true);
