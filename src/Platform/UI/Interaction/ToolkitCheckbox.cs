@@ -57,9 +57,13 @@ public sealed class ToolkitCheckbox : Behaviour
 
     protected override void OnStart()
     {
-        mChecked = !startsChecked;
+        // The starting state is shown, not reported: only changes are.
+        mChecked = startsChecked;
         mStarted = true;
-        Set(startsChecked, instant: true);
+        if (checkSprite is not null)
+        {
+            checkSprite.alpha = mChecked ? 1f : 0f;
+        }
     }
 
     private void OnClick()
@@ -70,7 +74,7 @@ public sealed class ToolkitCheckbox : Behaviour
         }
     }
 
-    private void Set(bool state, bool instant = false)
+    private void Set(bool state)
     {
         if (!mStarted)
         {
@@ -95,14 +99,7 @@ public sealed class ToolkitCheckbox : Behaviour
         mChecked = state;
         if (checkSprite is not null)
         {
-            if (instant)
-            {
-                checkSprite.alpha = state ? 1f : 0f;
-            }
-            else
-            {
-                TweenAlpha.Begin(checkSprite.SceneObject, FadeDuration, state ? 1f : 0f);
-            }
+            TweenAlpha.Begin(checkSprite.SceneObject, FadeDuration, state ? 1f : 0f);
         }
         var previous = current;
         current = this;
