@@ -67,7 +67,7 @@ public static class FrameDriver
     /// <summary>Tells every behaviour on an active object that the application quits, and saves preferences.</summary>
     public static void NotifyQuit()
     {
-        SceneRegistry.ForEachActiveBehaviour(static b => Guard(b, static x => x.OnApplicationQuit(), nameof(Behaviour.OnApplicationQuit)));
+        SceneRegistry.ForEachActiveBehaviour(static b => Guard(b, static x => x.RunApplicationQuit(), "OnApplicationQuit"));
         App.PlayerPreferences.Save();
     }
 
@@ -80,8 +80,8 @@ public static class FrameDriver
         }
         _paused = paused;
         SceneRegistry.ForEachActiveBehaviour(paused
-            ? static b => Guard(b, static x => x.OnApplicationPause(true), nameof(Behaviour.OnApplicationPause))
-            : static b => Guard(b, static x => x.OnApplicationPause(false), nameof(Behaviour.OnApplicationPause)));
+            ? static b => Guard(b, static x => x.RunApplicationPause(true), "OnApplicationPause")
+            : static b => Guard(b, static x => x.RunApplicationPause(false), "OnApplicationPause"));
     }
 
     internal static void Reset()

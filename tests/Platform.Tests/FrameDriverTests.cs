@@ -157,9 +157,9 @@ public sealed class FrameDriverTests : PlatformTestBase
 
         protected override void OnStart() => Seen.Add("start");
 
-        protected internal override void OnUpdate() => Seen.Add("update");
+        protected override void OnUpdate() => Seen.Add("update");
 
-        protected internal override void OnLateUpdate() => Seen.Add("late");
+        protected override void OnLateUpdate() => Seen.Add("late");
 
         protected override void OnDestroyed() => Seen.Add("destroyed");
     }

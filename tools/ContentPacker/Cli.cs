@@ -27,7 +27,7 @@ internal static class Cli
         {
             return command.Run(args[1..]);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or Platform.Resources.Bundles.BundleFormatException)
         {
             error.WriteLine($"{command.Name}: {e.Message}");
             return 1;

@@ -9,16 +9,14 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class BoxCollider : Behaviour
 {
-    private static readonly List<BoxCollider> Live = [];
+    /// <summary>The enabled colliders on active objects (a list, so walking it allocates nothing).</summary>
+    internal static readonly List<BoxCollider> Live = [];
 
     static BoxCollider() => PlatformState.OnReset(Live.Clear);
 
     public Vector3 Center = Vector3.Zero;
 
     public Vector3 Size = Vector3.One;
-
-    /// <summary>The enabled colliders on active objects.</summary>
-    internal static IReadOnlyList<BoxCollider> All => Live;
 
     /// <summary>
     /// Where a ray along +z through (x, y) in world space enters the box, or null when it misses.

@@ -1,4 +1,6 @@
+using Platform.Resources;
 using Platform.Scene;
+using Raylib_cs;
 
 namespace Platform.Rendering;
 
@@ -28,22 +30,30 @@ public sealed class RenderTexture : EngineObject, ITextureSource
     /// <summary>Bits of the depth buffer asked for (0: none).</summary>
     public int Depth { get; }
 
-    /// <summary>Changes whenever a camera has drawn into it.</summary>
-    public int Revision { get; private set; }
+    /// <summary>The picture lives on the device; the CPU copy never changes.</summary>
+    public int Revision => 0;
 
-    /// <summary>The last picture read back from the device (transparent until then).</summary>
+    /// <summary>Transparent pixels: backends draw the device copy instead.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
 
-    /// <summary>Called by the backend after a camera drew into the texture.</summary>
-    public void MarkDrawn() => Revision++;
+    /// <summary>Reads the device copy back (RGBA, rows from the top); set by the window's backend.</summary>
+    internal Func<byte[]>? DeviceReadBack { get; set; }
 
-    /// <summary>Stores pixels read back from the device (RGBA, rows from the top).</summary>
-    public void SetReadBack(ReadOnlySpan<byte> rgba)
+    /// <summary>
+    /// Copies the picture as last drawn into a CPU texture, from the origin over the part both
+    /// have, and applies the texture. Without a window the picture is transparent.
+    /// </summary>
+    public void ReadPixels(Texture destination)
     {
-        if (rgba.Length == _pixels.Length)
+        var source = DeviceReadBack is { } read && Raylib.IsWindowReady() ? read() : _pixels;
+        var width = Math.Min(Width, destination.Width);
+        var height = Math.Min(Height, destination.Height);
+        var target = destination.Rgba;
+        for (var y = 0; y < height; y++)
         {
-            rgba.CopyTo(_pixels);
+            source.AsSpan(y * Width * 4, width * 4).CopyTo(target.Slice(y * destination.Width * 4));
         }
+        destination.Apply();
     }
 
     protected override void ReleaseResources()

@@ -59,11 +59,11 @@ public abstract partial class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
@@ -75,11 +75,11 @@ public abstract partial class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
@@ -119,6 +119,14 @@ public abstract partial class Behaviour : Component
             Invoke(this, CallbackKind.Destroy);
         }
     }
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunLateUpdate() => OnLateUpdate();
+
+    internal void RunApplicationQuit() => OnApplicationQuit();
+
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void RunStart()
     {

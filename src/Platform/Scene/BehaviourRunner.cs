@@ -68,11 +68,11 @@ internal static class BehaviourRunner
             }
             try
             {
-                b.OnUpdate();
+                b.RunUpdate();
             }
             catch (Exception e)
             {
-                CallbackGuard.Report(e, b, nameof(Behaviour.OnUpdate));
+                CallbackGuard.Report(e, b, "OnUpdate");
             }
         }
     }
@@ -89,11 +89,11 @@ internal static class BehaviourRunner
             }
             try
             {
-                b.OnLateUpdate();
+                b.RunLateUpdate();
             }
             catch (Exception e)
             {
-                CallbackGuard.Report(e, b, nameof(Behaviour.OnLateUpdate));
+                CallbackGuard.Report(e, b, "OnLateUpdate");
             }
         }
     }

@@ -46,7 +46,9 @@ public abstract class Component : EngineObject
     /// Takes a message that has no method of that name on this component's class
     /// (script-driven components forward such names to their script). True when taken.
     /// </summary>
-    protected internal virtual bool TryHandleMessage(string method, object? arg) => false;
+    protected virtual bool TryHandleMessage(string method, object? arg) => false;
+
+    internal bool HandleUnknownMessage(string method, object? arg) => TryHandleMessage(method, arg);
 
     /// <summary>Called by the object when it becomes active in the hierarchy (or the component arrives on an active one).</summary>
     internal virtual void ObjectActivated()

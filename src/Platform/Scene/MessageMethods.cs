@@ -7,9 +7,9 @@ namespace Platform.Scene;
 /// <summary>Finds and calls methods by name for messages, routines by name and scheduled calls; lookups are cached per class.</summary>
 internal static class MessageMethods
 {
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> Cache = new();
 
     /// <summary>Calls the method on one component; true when it took the message (an exception in it is logged).</summary>
     public static bool Deliver(Component target, string method, object? arg)
@@ -19,7 +19,7 @@ internal static class MessageMethods
         {
             try
             {
-                return target.TryHandleMessage(method, arg);
+                return target.HandleUnknownMessage(method, arg);
             }
             catch (Exception e)
             {
@@ -34,11 +34,11 @@ internal static class MessageMethods
     /// <summary>A method of that name with no parameters, for scheduled calls.</summary>
     public static MethodInfo? FindParameterless(Type type, string method)
     {
-        foreach (var m in Candidates(type, method))
+        foreach (var c in Candidates(type, method))
         {
-            if (m.GetParameters().Length == 0)
+            if (c.Parameter is null)
             {
-                return m;
+                return c.Method;
             }
         }
         return null;
@@ -59,18 +59,21 @@ internal static class MessageMethods
         }
     }
 
-    private static MethodInfo[] Candidates(Type type, string method) =>
+    /// <summary>Instance methods of that name with at most one parameter, most derived first, overrides once.</summary>
+    private static Candidate[] Candidates(Type type, string method) =>
         Cache.GetOrAdd((type, method), static key =>
         {
-            var found = new List<MethodInfo>();
+            var found = new List<Candidate>();
+            var seen = new HashSet<MethodInfo>();
             for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
             {
-                foreach (var m in t.GetMethods(Instance | BindingFlags.DeclaredOnly))
+                foreach (var m in t.GetMethods(Instance))
                 {
-                    if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1
-                        && !found.Exists(f => f.GetBaseDefinition() == m.GetBaseDefinition()))
+                    var parameters = m.GetParameters();
+                    if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && parameters.Length <= 1 && seen.Add(m.GetBaseDefinition()))
                     {
-                        found.Add(m);
+                        found.Add(new Candidate(m, parameters.Length == 0 ? null : parameters[0].ParameterType,
+                            typeof(IEnumerator).IsAssignableFrom(m.ReturnType)));
                     }
                 }
             }
@@ -78,24 +81,23 @@ internal static class MessageMethods
         });
 
     /// <summary>With an argument, prefer a method taking it; without one (null), prefer a method with no parameters.</summary>
-    private static MethodInfo? Choose(MethodInfo[] candidates, object? arg, bool routinesOnly)
+    private static MethodInfo? Choose(Candidate[] candidates, object? arg, bool routinesOnly)
     {
         MethodInfo? none = null;
         MethodInfo? one = null;
-        foreach (var m in candidates)
+        foreach (var c in candidates)
         {
-            if (routinesOnly && !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+            if (routinesOnly && !c.IsRoutine)
             {
                 continue;
             }
-            var parameters = m.GetParameters();
-            if (parameters.Length == 0)
+            if (c.Parameter is null)
             {
-                none ??= m;
+                none ??= c.Method;
             }
-            else if (one is null && Accepts(parameters[0].ParameterType, arg))
+            else if (one is null && Accepts(c.Parameter, arg))
             {
-                one = m;
+                one = c.Method;
             }
         }
         return arg is null ? none ?? one : one ?? none;
@@ -105,4 +107,6 @@ internal static class MessageMethods
         arg is null
             ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null
             : parameter.IsInstanceOfType(arg);
+
+    private sealed record Candidate(MethodInfo Method, Type? Parameter, bool IsRoutine);
 }

@@ -7,9 +7,11 @@ namespace Platform.UI;
 public static class ToolkitTools
 {
     /// <summary>
-    /// Activates or deactivates an object and its whole subtree: every descendant's own active
-    /// flag is set too, so a tree that was partly hidden comes back whole. Widgets below find their
-    /// panel again, as the tree may have moved while it was inactive.
+    /// Activates or deactivates an object. Activating also activates its children when every one
+    /// of them is inactive (a tree that was switched off child by child comes back whole), and so
+    /// on down; when at least one child is active, the children keep their own flags, so parts
+    /// that a template hides stay hidden. Widgets below find their panel again, as the tree may
+    /// have moved while it was inactive.
     /// </summary>
     public static void SetActive(SceneObject? go, bool state)
     {
@@ -43,9 +45,16 @@ public static class ToolkitTools
         }
     }
 
-    private static void Activate(Scene.Transform t)
+    private static void Activate(Transform t)
     {
         t.SceneObject.SetActive(true);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (t.GetChild(i).SceneObject.ActiveSelf)
+            {
+                return;
+            }
+        }
         for (var i = 0; i < t.ChildCount; i++)
         {
             Activate(t.GetChild(i));

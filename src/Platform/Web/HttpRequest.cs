@@ -15,7 +15,7 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
     private readonly HttpMethodKind _method;
     private readonly byte[]? _form;
     private readonly int _timeoutSeconds;
-    private readonly TransferProgress _progress = new();
+    private readonly TransferProgress _progress;
     private readonly CancellationTokenSource _abort = new();
     private byte[] _body = [];
     private string? _text;
@@ -28,6 +28,7 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
         _form = form;
         TargetPath = targetPath;
         _timeoutSeconds = timeoutSeconds;
+        _progress = new TransferProgress(ReportProgress);
     }
 
     public string Url { get; }

@@ -29,7 +29,8 @@ internal static class HttpTransfer
         HttpMethodKind method, string url, byte[]? formBody, string? targetPath, int timeoutSeconds,
         TransferProgress progress, CancellationToken abort)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        // The scheme must be written out: a bare path is not taken for a file address.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !url.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase))
         {
             return HttpTransferResult.Failed($"Malformed URL: {url}");
         }

@@ -1,7 +1,7 @@
 namespace Platform.Web;
 
 /// <summary>Download progress written by the transfer thread and read by the main thread.</summary>
-internal sealed class TransferProgress
+internal sealed class TransferProgress(Action<float>? onChange = null)
 {
     private long _received;
     private long _expected = -1;
@@ -20,5 +20,9 @@ internal sealed class TransferProgress
 
     public void SetExpected(long? length) => Interlocked.Exchange(ref _expected, length ?? -1);
 
-    public void Add(int count) => Interlocked.Add(ref _received, count);
+    public void Add(int count)
+    {
+        Interlocked.Add(ref _received, count);
+        onChange?.Invoke(Fraction);
+    }
 }

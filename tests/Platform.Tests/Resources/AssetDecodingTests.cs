@@ -13,7 +13,6 @@ public sealed class AssetDecodingTests : PlatformTestBase
 
         Assert.Equal((3, 2), (texture.Width, texture.Height));
         Assert.Equal(new Platform.Rendering.Color(1, 0, 0, 128 / 255f), texture.GetPixel(2, 1));
-        Assert.Null(texture.GetUpload());
         Assert.Empty(Errors);
     }
 
@@ -40,20 +39,20 @@ public sealed class AssetDecodingTests : PlatformTestBase
     }
 
     [Fact]
-    public void Renderer_uploads_on_first_use_and_again_only_after_apply()
+    public void Changed_pixels_raise_the_revision_and_destroying_releases_the_upload()
     {
-        var uploader = new CountingUploader();
-        Texture.Uploader = uploader;
+        var renderer = new ReleaseRecorder();
+        FrameDriver.Renderer = renderer;
         var texture = Texture.FromImage("t", AssetFixtures.Png(2, 2, 0, 255, 0));
+        var decoded = texture.Revision;
 
-        texture.GetUpload();
-        texture.GetUpload();
         texture.SetPixel(0, 0, Platform.Rendering.Color.Red);
         texture.Apply();
-        texture.GetUpload();
+        var applied = texture.Revision;
         Platform.Scene.EngineObject.DestroyImmediate(texture);
 
-        Assert.Equal((1, 1, true), (uploader.Uploads, uploader.Updates, uploader.Disposed));
+        Assert.NotEqual(decoded, applied);
+        Assert.Equal([texture], renderer.Released);
         Assert.True(texture == null);
     }
 
@@ -113,23 +112,34 @@ public sealed class AssetDecodingTests : PlatformTestBase
         Assert.Equal((kind, name), AssetDecoders.Classify(file));
     }
 
-    private sealed class CountingUploader : ITextureUploader
+    private sealed class ReleaseRecorder : Platform.Rendering.IRenderer
     {
-        public int Uploads;
-        public int Updates;
-        public bool Disposed;
+        private readonly Platform.Rendering.NullRenderer _inner = new();
 
-        public ITextureUpload Upload(Texture texture)
-        {
-            Uploads++;
-            return new FakeUpload(this);
-        }
+        public List<Platform.Rendering.ITextureSource> Released { get; } = [];
 
-        private sealed class FakeUpload(CountingUploader owner) : ITextureUpload
-        {
-            public void Update(Texture texture) => owner.Updates++;
+        public int Width => _inner.Width;
 
-            public void Dispose() => owner.Disposed = true;
-        }
+        public int Height => _inner.Height;
+
+        public void BeginFrame(Platform.Rendering.Color clear) => _inner.BeginFrame(clear);
+
+        public void EndFrame() => _inner.EndFrame();
+
+        public void FillRectangle(Rect rect, Platform.Rendering.Color color) => _inner.FillRectangle(rect, color);
+
+        public void DrawTexture(Platform.Rendering.ITextureSource texture, Rect source, Rect destination, Platform.Rendering.Color tint) =>
+            _inner.DrawTexture(texture, source, destination, tint);
+
+        public void DrawText(string text, System.Numerics.Vector2 position, float fontSize, Platform.Rendering.Color color) =>
+            _inner.DrawText(text, position, fontSize, color);
+
+        public System.Numerics.Vector2 MeasureText(string text, float fontSize) => _inner.MeasureText(text, fontSize);
+
+        public void ReleaseTexture(Platform.Rendering.ITextureSource texture) => Released.Add(texture);
+
+        public void PushClip(Rect rect) => _inner.PushClip(rect);
+
+        public void PopClip() => _inner.PopClip();
     }
 }

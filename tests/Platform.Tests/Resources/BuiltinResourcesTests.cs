@@ -111,6 +111,23 @@ public sealed class BuiltinResourcesTests : PlatformTestBase
         Assert.Equal("hello", spinner.Notes!.Text);
     }
 
+    [Fact]
+    public void A_copy_made_after_its_asset_was_destroyed_gets_the_asset_afresh()
+    {
+        ComponentTypes.Register<Spinner>();
+        Write(BuiltinResources.Root, "Prefab/Icon.template.json",
+            """{ "name": "Icon", "components": [ { "type": "Spinner", "fields": { "Icon": { "$asset": "Image/Login/bg" } } } ] }""");
+        BuiltinResources.Root = BuiltinResources.Root;
+        var template = BuiltinResources.Load<Template>("Prefab/Icon")!;
+        var old = template.Instantiate().GetComponent<Spinner>()!.Icon!;
+
+        EngineObject.DestroyImmediate(old);
+        var fresh = template.Instantiate().GetComponent<Spinner>()!.Icon;
+
+        Assert.False(fresh == null);
+        Assert.NotSame(old, fresh);
+    }
+
     internal static void Write(string root, string relative, string text) => Write(root, relative, System.Text.Encoding.UTF8.GetBytes(text));
 
     internal static void Write(string root, string relative, byte[] bytes)

@@ -144,6 +144,19 @@ public sealed class BundleTests : PlatformTestBase
     }
 
     [Fact]
+    public void Async_load_of_a_damaged_bundle_completes_without_a_bundle()
+    {
+        var bytes = File.ReadAllBytes(_bundlePath);
+
+        var load = ResourceBundle.LoadFromBytesAsync(bytes[..(bytes.Length / 2)]);
+        OperationWaiting.RunUntilDone(load);
+
+        Assert.Null(load.Bundle);
+        Assert.Contains(Errors, e => e.Contains("truncated or corrupt"));
+        Assert.Empty(ResourceBundle.AllLoaded);
+    }
+
+    [Fact]
     public void Missing_file_and_not_a_bundle_are_clear_errors()
     {
         Assert.Null(ResourceBundle.LoadFromFile(Path.Combine(DataRoot, "absent.bundle")));

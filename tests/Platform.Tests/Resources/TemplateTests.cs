@@ -137,12 +137,15 @@ public sealed class TemplateTests : PlatformTestBase
 
         var placed = Panel().Instantiate(new Vector3(0, 0, -5), rotation);
         var under = Panel().Instantiate(parent.Transform);
+        var keptWorld = Panel().Instantiate(parent.Transform, worldPositionStays: true);
 
         Assert.Equal(new Vector3(0, 0, -5), placed.Transform.Position);
         Assert.True(Quaternion.Dot(rotation, placed.Transform.Rotation) > 0.9999f);
         Assert.Same(parent.Transform, under.Transform.Parent);
         Assert.Equal(new Vector3(1, 2, 3), under.Transform.LocalPosition);
         Assert.Equal(new Vector3(11, 2, 3), under.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), keptWorld.Transform.Position);
+        Assert.Equal(new Vector3(-9, 2, 3), keptWorld.Transform.LocalPosition);
     }
 
     [Theory]
@@ -182,6 +185,19 @@ public sealed class TemplateTests : PlatformTestBase
 
         Assert.Contains("template 'ui'", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void An_inactive_root_holds_its_creation_callbacks_until_it_is_activated()
+    {
+        var template = new Template("hidden", TemplateDocument.ParseTemplate("hidden",
+            """{ "name": "Hidden", "active": false, "components": [ { "type": "Spinner" } ] }"""u8));
+
+        var root = template.Instantiate();
+        Assert.Empty(Spinner.Calls);
+        root.SetActive(true);
+
+        Assert.Equal(["create Hidden peer=none"], Spinner.Calls);
     }
 
     private Template Panel() => _bundle.LoadAsset<Template>("panel")!;

@@ -115,7 +115,7 @@ public sealed class DestroyTests : PlatformTestBase
     {
         public bool SawItAliveAfterDestroy { get; private set; }
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             Destroy(SceneObject);
             SawItAliveAfterDestroy = SceneObject != null;

@@ -223,11 +223,47 @@ public sealed class LifecycleTests : PlatformTestBase
         Assert.Null(SceneObject.Find(""));
     }
 
+    [Fact]
+    public void ABehaviourDestroyedOrDisabledDuringUpdateGetsNoFurtherCallbacksThatFrame()
+    {
+        // Per-frame callbacks run in the order behaviours became live: the killer goes first.
+        var killer = new SceneObject("killer").AddComponent<Killer>();
+        var victim = new SceneObject("victim").AddComponent<Probe>();
+        var sleeper = new SceneObject("sleeper").AddComponent<Probe>();
+        killer.Targets = (victim, sleeper);
+        FrameDriver.Step(0.1f);
+        Journal.Clear();
+        killer.Strike = true;
+
+        FrameDriver.Step(0.1f);
+
+        Assert.DoesNotContain("victim.Update", Journal);
+        Assert.DoesNotContain("sleeper.Update", Journal);
+        Assert.DoesNotContain("sleeper.LateUpdate", Journal);
+        Assert.Contains("victim.Destroy", Journal);
+    }
+
+    private sealed class Killer : Behaviour
+    {
+        public (Probe Victim, Probe Sleeper)? Targets;
+        public bool Strike;
+
+        protected override void OnUpdate()
+        {
+            if (Strike && Targets is var (victim, sleeper))
+            {
+                DestroyImmediate(victim);
+                sleeper.Enabled = false;
+                Strike = false;
+            }
+        }
+    }
+
     private sealed class Spawner : Behaviour
     {
         public Probe? Spawned { get; private set; }
 
-        protected internal override void OnUpdate() => Spawned ??= new SceneObject("spawned").AddComponent<Probe>();
+        protected override void OnUpdate() => Spawned ??= new SceneObject("spawned").AddComponent<Probe>();
     }
 
     private sealed class Thrower : Behaviour
@@ -236,6 +272,6 @@ public sealed class LifecycleTests : PlatformTestBase
 
         protected override void OnStart() => throw new InvalidOperationException("boom");
 
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }

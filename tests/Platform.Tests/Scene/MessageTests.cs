@@ -119,7 +119,7 @@ public sealed class MessageTests : PlatformTestBase
     {
         public List<string> Got { get; } = [];
 
-        protected internal override bool TryHandleMessage(string method, object? arg)
+        protected override bool TryHandleMessage(string method, object? arg)
         {
             Got.Add($"{method}({arg})");
             return true;

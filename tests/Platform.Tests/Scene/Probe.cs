@@ -22,19 +22,19 @@ public class Probe : Behaviour
 
     protected override void OnStart() => Journal.Add(Name + ".Start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Updates++;
         Journal.Add(Name + ".Update");
     }
 
-    protected internal override void OnLateUpdate() => Journal.Add(Name + ".LateUpdate");
+    protected override void OnLateUpdate() => Journal.Add(Name + ".LateUpdate");
 
     protected override void OnDisabled() => Journal.Add(Name + ".Disable");
 
     protected override void OnDestroyed() => Journal.Add(Name + ".Destroy");
 
-    protected internal override void OnApplicationQuit() => Journal.Add(Name + ".Quit");
+    protected override void OnApplicationQuit() => Journal.Add(Name + ".Quit");
 
-    protected internal override void OnApplicationPause(bool paused) => Journal.Add(Name + ".Pause:" + paused);
+    protected override void OnApplicationPause(bool paused) => Journal.Add(Name + ".Pause:" + paused);
 }

@@ -270,7 +270,7 @@ public sealed class RoutineTests : PlatformTestBase
 
         public void Ping() => Pings++;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Watch)
             {
@@ -278,7 +278,7 @@ public sealed class RoutineTests : PlatformTestBase
             }
         }
 
-        protected internal override void OnLateUpdate()
+        protected override void OnLateUpdate()
         {
             if (Watch)
             {

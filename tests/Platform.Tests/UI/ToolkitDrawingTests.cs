@@ -117,6 +117,22 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void DialogHiddenAndShownAgainDrawsItsWidgetsAgain()
+    {
+        var ui = UiScene.Create();
+        var dialog = ui.AddPanel("dialog");
+        ui.AddSprite(dialog.Transform, "a", Vector2.Zero, new Vector2(10, 10));
+        ui.AddSprite(dialog.Transform, "b", new Vector2(50, 0), new Vector2(10, 10));
+        dialog.SceneObject.SetActive(false);
+        ui.Frame();
+        Assert.Empty(ui.Quads);
+        Platform.UI.ToolkitTools.SetActive(dialog.SceneObject, true);
+        ui.Frame();
+        Assert.Equal(2, ui.Quads.Count);
+        Assert.Equal(2, dialog.widgets.Count);
+    }
+
+    [Fact]
     public void GeometryIsRebuiltOnlyWhenMarkedChangedOrResized()
     {
         var ui = UiScene.Create();
@@ -173,6 +189,21 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void OlderSlicedSpriteComponentDrawsNineParts()
+    {
+        var ui = UiScene.Create();
+        var go = new SceneObject("legacy");
+        go.Transform.SetParent(ui.AddPanel("p").Transform, false);
+        go.Transform.LocalScale = new Vector3(100, 60, 1);
+        var sprite = go.AddComponent<ToolkitSlicedSprite>();
+        sprite.atlas = UiScene.Atlas;
+        sprite.spriteName = "box";
+        ui.Frame();
+        Assert.Equal(ToolkitSprite.Type.Sliced, sprite.type);
+        Assert.Equal(9, ui.Quads.Count);
+    }
+
+    [Fact]
     public void MakePixelPerfectSizesTheSpriteToItsPicture()
     {
         var ui = UiScene.Create();
@@ -195,6 +226,59 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void TextureWidgetDrawsThroughItsMaterialsPictureShaderAndMask()
+    {
+        var ui = UiScene.Create();
+        var go = new SceneObject("picture");
+        go.Transform.SetParent(ui.AddPanel("p").Transform, false);
+        var widget = go.AddComponent<ToolkitTexture>();
+        widget.texture = new TwoPixels([200, 40, 0, 255], [0, 0, 255, 255]);
+        widget.MakePixelPerfect();
+        Assert.Equal(new Vector3(2, 1, 1), go.Transform.LocalScale);
+
+        var grey = new Material(Shader.Find(Shader.GreyColored)!) { MainTextureScale = new Vector2(0.5f, 1) };
+        widget.material = grey;
+        ui.Frame();
+        var quad = Assert.Single(ui.Quads);
+        // Grey levels of the two pixels, and only the left half of the picture drawn.
+        Assert.Equal([83, 83, 83, 255, 29, 29, 29, 255], quad.Texture!.Pixels.ToArray());
+        Assert.Equal(new Rect(0, 0, 1, 1), quad.Source);
+
+        var mask = new Material(Shader.Find(Shader.Masked)!);
+        mask.SetTexture(Material.MaskProperty, new TwoPixels([255, 255, 255, 0], [255, 255, 255, 255]));
+        widget.material = mask;
+        ui.Frame();
+        Assert.Equal([200, 40, 0, 0, 0, 0, 255, 255], ui.Quads.Single().Texture!.Pixels.ToArray());
+        Assert.Null(Shader.Find("Unlit/NoSuchShader"));
+    }
+
+    [Fact]
+    public void CamerasDrawTheLayersTheyCullInTheOrderOfTheirDepth()
+    {
+        var ui = UiScene.Create();
+        ui.Camera.cullingMask = 1 << 0;
+        var overlay = new SceneObject("overlayCamera");
+        overlay.Transform.SetParent(ui.Root.Transform, false);
+        var top = overlay.AddComponent<Platform.UI.Cameras.ToolkitCamera>();
+        top.cullingMask = 1 << 5;
+        top.depth = 10;
+        // The overlay camera is enabled first but has the higher depth: it draws last.
+        ui.Camera.Enabled = false;
+        ui.Camera.Enabled = true;
+        var effects = ui.AddPanel("effects");
+        effects.SceneObject.Layer = 5;
+        ui.AddSprite(effects.Transform, "fx", new Vector2(100, 0), new Vector2(10, 10));
+        ui.AddSprite(ui.AddPanel("main").Transform, "main", Vector2.Zero, new Vector2(10, 10));
+        var hidden = ui.AddPanel("otherLayer");
+        hidden.SceneObject.Layer = 3;
+        ui.AddSprite(hidden.Transform, "hidden", new Vector2(-100, 0), new Vector2(10, 10));
+        ui.Frame();
+        Assert.Equal([635f, 735f], ui.Quads.Select(q => MathF.Round(q.Rect.X)));
+        Assert.Same(top, Platform.UI.Cameras.ToolkitCamera.FindCameraForLayer(5));
+        Assert.Null(Platform.UI.Cameras.ToolkitCamera.FindCameraForLayer(3));
+    }
+
+    [Fact]
     public void RenderTextureCamerasAreSkippedByThePlainRendererSeam()
     {
         var ui = UiScene.Create();
@@ -212,6 +296,19 @@ public class ToolkitDrawingTests : PlatformTestBase
             MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
             && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
             $"expected {expected}, got {actual}");
+    }
+
+    private sealed class TwoPixels(byte[] left, byte[] right) : ITextureSource
+    {
+        private readonly byte[] _pixels = [.. left, .. right];
+
+        public int Width => 2;
+
+        public int Height => 1;
+
+        public int Revision => 0;
+
+        public ReadOnlySpan<byte> Pixels => _pixels;
     }
 
     private sealed class CountingWidget : ToolkitWidget

@@ -184,18 +184,39 @@ public class ToolkitEventTests : PlatformTestBase
     }
 
     [Fact]
-    public void SetActiveHelperActivatesTheWholeSubtree()
+    public void SetActiveHelperBringsBackATreeSwitchedOffChildByChild()
     {
         var parent = new SceneObject("parent");
-        var child = new SceneObject("child");
-        child.Transform.SetParent(parent.Transform, false);
+        var child = Child(parent, "child");
+        var grandChild = Child(child, "grandChild");
+        grandChild.SetActive(false);
         child.SetActive(false);
         parent.SetActive(false);
         ToolkitTools.SetActive(parent, true);
-        Assert.True(child.ActiveInHierarchy);
+        Assert.True(grandChild.ActiveInHierarchy);
         ToolkitTools.SetActive(parent, false);
         Assert.False(parent.ActiveSelf);
         Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void SetActiveHelperKeepsChildrenATemplateHidesWhenOthersAreShown()
+    {
+        var dialog = new SceneObject("dialog");
+        var title = Child(dialog, "titleLine");
+        var titlePicture = Child(dialog, "titlePicture");
+        titlePicture.SetActive(false);
+        dialog.SetActive(false);
+        ToolkitTools.SetActive(dialog, true);
+        Assert.True(title.ActiveInHierarchy);
+        Assert.False(titlePicture.ActiveSelf);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
     }
 
     [Fact]

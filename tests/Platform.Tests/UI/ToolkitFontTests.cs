@@ -76,6 +76,74 @@ public class ToolkitFontTests : PlatformTestBase
     }
 
     [Fact]
+    public void LabelBuiltBeforeAnotherGrewTheSharedAtlasIsRightInTheSameFrame()
+    {
+        var ui = UiScene.Create();
+        var panel = ui.AddPanel("p");
+        var font = ToolkitFont.CreateDefault(48);
+        ToolkitLabel Make(string name, string text, int depth, float y)
+        {
+            var go = new Platform.Scene.SceneObject(name);
+            go.Transform.SetParent(panel.Transform, false);
+            go.Transform.LocalPosition = new Vector3(0, y, 0);
+            var label = go.AddComponent<ToolkitLabel>();
+            (label.font, label.text, label.depth) = (font, text, depth);
+            label.MakePixelPerfect();
+            return label;
+        }
+        Make("first", "中", 0, 300);
+        Make("second", string.Concat(Enumerable.Range(0x4E01, 300).Select(c => (char)c)), 1, 0);
+        ui.Frame();
+        var sameFrame = ui.Quads[0].Source;
+        ui.Frame();
+        Assert.Equal(ui.Quads[0].Source, sameFrame);
+    }
+
+    [Fact]
+    public void LabelWrapsAtItsLineWidthInScreenPixelsWhateverItsScale()
+    {
+        var ui = UiScene.Create();
+        var go = new Platform.Scene.SceneObject("label");
+        go.Transform.SetParent(ui.AddPanel("p").Transform, false);
+        var label = go.AddComponent<ToolkitLabel>();
+        label.font = ToolkitFont.CreateDefault(24);
+        label.text = "[ff0000]一二三四五六七八九十[-]";
+        // Drawn at twice the font's size: each ideograph takes twice its advance on screen.
+        go.Transform.LocalScale = new Vector3(48, 48, 1);
+        label.lineWidth = 120;
+        ui.Frame();
+        Assert.Equal("一二三四五六七八九十", label.processedText);
+        Assert.True(label.font.TryGetGlyph('一', out var glyph));
+        var perLine = 120 / (glyph.Advance * 2);
+        var top = ui.Quads.Min(q => q.Rect.Y);
+        var rows = ui.Quads.GroupBy(q => MathF.Floor((q.Rect.Y - top + 12) / 48)).Select(g => g.Count()).ToArray();
+        Assert.True(perLine is >= 2 and < 10);
+        Assert.All(rows[..^1], n => Assert.Equal(perLine, n));
+        Assert.Equal(10, rows.Sum());
+        Assert.All(ui.Quads, q => Assert.Equal(1f, q.Color.R));
+        Assert.True(ui.Quads.Max(q => q.Rect.XMax) - ui.Quads.Min(q => q.Rect.X) <= 120);
+    }
+
+    [Fact]
+    public void PasswordLabelShowsOneStarPerCharacterOnOneLine()
+    {
+        var ui = UiScene.Create();
+        var go = new Platform.Scene.SceneObject("label");
+        go.Transform.SetParent(ui.AddPanel("p").Transform, false);
+        var label = go.AddComponent<ToolkitLabel>();
+        label.font = ToolkitFont.CreateDefault(24);
+        label.password = true;
+        label.text = "ab\n[-]c";
+        label.MakePixelPerfect();
+        ui.Frame();
+        Assert.True(label.singleLine);
+        Assert.False(label.supportEncoding);
+        // Six characters, the line break among them shown as nothing.
+        Assert.Equal(6, ui.Quads.Count);
+        Assert.Single(ui.Quads.Select(q => MathF.Round(q.Rect.Y)).Distinct());
+    }
+
+    [Fact]
     public void BrokenFontBytesGiveNoGlyphsRatherThanACrash()
     {
         var face = new FontFace("broken", [1, 2, 3, 4, 5]);

@@ -13,7 +13,7 @@ public class ToolkitRealTimeBehaviourTests : PlatformTestBase
 
         public float Carry => mActual;
 
-        protected internal override void OnUpdate() => Steps.Add(UpdateRealTimeDelta());
+        protected override void OnUpdate() => Steps.Add(UpdateRealTimeDelta());
     }
 
     [Fact]

@@ -21,10 +21,13 @@ public sealed class HttpRequestTests : PlatformTestBase
     {
         _server.Map("/hello", c => LoopbackHttpServer.Reply(c, 200, AssetFixtures.Utf8WithBom("你好 world")));
         var request = HttpRequest.Get(_server.BaseUrl + "hello").Send();
+        bool? completedOnMainThread = null;
+        request.Completed += _ => completedOnMainThread = MainThread.IsMainThread;
 
         Assert.False(request.IsDone);
         OperationWaiting.RunUntilDone(request);
 
+        Assert.True(completedOnMainThread);
         Assert.Equal("", request.Error);
         Assert.Equal(200, request.StatusCode);
         Assert.Equal("你好 world", request.Text);
@@ -96,6 +99,7 @@ public sealed class HttpRequestTests : PlatformTestBase
 
         Assert.False(request.IsDone);
         Assert.InRange(request.DownloadProgress, 0.5f, 0.99f);
+        Assert.InRange(request.Progress, 0.5f, 0.99f);
         Assert.False(File.Exists(target));
         finish.Release();
         OperationWaiting.RunUntilDone(request);
@@ -163,6 +167,7 @@ public sealed class HttpRequestTests : PlatformTestBase
 
     [Theory]
     [InlineData("not a url")]
+    [InlineData("/etc/hostname")]
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("http://127.0.0.1:1/refused")]
     public void Bad_addresses_and_refused_connections_are_errors(string url)

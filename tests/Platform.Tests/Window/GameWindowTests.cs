@@ -160,7 +160,7 @@ public sealed class GameWindowTests : PlatformTestBase
 
         public bool GotQuit { get; private set; }
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (++Frames == 3)
             {
@@ -168,6 +168,6 @@ public sealed class GameWindowTests : PlatformTestBase
             }
         }
 
-        protected internal override void OnApplicationQuit() => GotQuit = true;
+        protected override void OnApplicationQuit() => GotQuit = true;
     }
 }

@@ -7,18 +7,14 @@ namespace Platform.Resources;
 
 /// <summary>
 /// A picture in CPU memory (RGBA, 8 bits a channel, rows from the top down), decoded without a window.
-/// It is uploaded to the graphics device only when a renderer has set <see cref="Uploader"/> and someone
-/// draws it; <see cref="Apply"/> sends changed pixels again.
+/// The renderer uploads it when it is first drawn, and again after <see cref="Apply"/>; destroying the
+/// texture frees the upload.
 /// </summary>
-public sealed class Texture : EngineObject
+public sealed class Texture : EngineObject, ITextureSource
 {
     private const int PlaceholderEdge = 8;
 
-    static Texture() => PlatformState.OnReset(() => Uploader = null);
-
     private byte[] _rgba;
-    private ITextureUpload? _upload;
-    private bool _dirty = true;
 
     public Texture(int width, int height)
     {
@@ -29,20 +25,22 @@ public sealed class Texture : EngineObject
         _rgba = new byte[checked(width * height * 4)];
     }
 
-    /// <summary>Set by the window's renderer; null while there is no graphics device (tests, headless runs).</summary>
-    public static ITextureUploader? Uploader { get; set; }
-
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
 
+    /// <summary>Changes whenever the pixels do, so the renderer knows to upload them again.</summary>
+    public int Revision { get; private set; }
+
+    ReadOnlySpan<byte> ITextureSource.Pixels => _rgba;
+
     /// <summary>The pixels; call <see cref="Apply"/> after writing them.</summary>
     public Span<byte> Rgba => _rgba;
 
     /// <summary>A picture from PNG or JPEG bytes; undecodable bytes give the placeholder and an error log.</summary>
-    public static Texture FromImage(string name, ReadOnlySpan<byte> bytes)
+    public static Texture FromImage(string name, byte[] bytes)
     {
         var texture = new Texture(1, 1) { Name = name };
         texture.LoadImage(bytes);
@@ -53,7 +51,7 @@ public sealed class Texture : EngineObject
     /// Replaces size and pixels with the decoded picture. When the bytes are not a picture, the texture
     /// becomes the placeholder, the error is logged and the result is false.
     /// </summary>
-    public bool LoadImage(ReadOnlySpan<byte> bytes)
+    public bool LoadImage(byte[] bytes)
     {
         if (ImageDecoder.TryDecode(bytes, out var image, out var error))
         {
@@ -70,7 +68,7 @@ public sealed class Texture : EngineObject
         Width = image.Width;
         Height = image.Height;
         _rgba = image.Rgba;
-        _dirty = true;
+        Revision++;
     }
 
     /// <summary>The pixel at column <paramref name="x"/> of row <paramref name="y"/> (row 0 is the top).</summary>
@@ -90,34 +88,15 @@ public sealed class Texture : EngineObject
         _rgba[i + 3] = ToByte(color.A);
     }
 
-    /// <summary>Marks the pixels changed, so the device copy is refreshed before the next draw.</summary>
-    public void Apply() => _dirty = true;
-
-    /// <summary>The device copy, uploaded or refreshed on demand; null when there is no renderer.</summary>
-    public ITextureUpload? GetUpload()
-    {
-        if (IsDestroyed || Uploader is not { } uploader)
-        {
-            return null;
-        }
-        if (_upload is null)
-        {
-            _upload = uploader.Upload(this);
-        }
-        else if (_dirty)
-        {
-            _upload.Update(this);
-        }
-        _dirty = false;
-        return _upload;
-    }
+    /// <summary>Marks the pixels changed, so the renderer uploads them again before the next draw.</summary>
+    public void Apply() => Revision++;
 
     protected override void ReleaseResources()
     {
-        _upload?.Dispose();
-        _upload = null;
+        FrameDriver.Renderer.ReleaseTexture(this);
         _rgba = [];
         Width = Height = 0;
+        Revision++;
     }
 
     private int PixelIndex(int x, int y)

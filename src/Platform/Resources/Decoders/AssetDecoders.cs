@@ -35,6 +35,15 @@ public static class AssetDecoders
         }
     }
 
+    /// <summary>Registers every decoder class of another assembly (one with a parameterless constructor).</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        foreach (var decoder in Discover(assembly).Values)
+        {
+            Register(decoder);
+        }
+    }
+
     public static IAssetDecoder? Find(string kind) => Table().GetValueOrDefault(kind);
 
     public static IEnumerable<IAssetDecoder> All => Table().Values;

@@ -8,19 +8,17 @@ public static class ImageDecoder
     /// <summary>Pictures beyond this edge length are refused rather than allocated.</summary>
     public const int MaxEdge = 16384;
 
-    public static bool TryDecode(ReadOnlySpan<byte> bytes, out DecodedImage? image, out string error)
+    public static bool TryDecode(byte[] bytes, out DecodedImage? image, out string error)
     {
         image = null;
-        if (bytes.IsEmpty)
+        if (bytes.Length == 0)
         {
             error = "no image bytes";
             return false;
         }
         try
         {
-            // The decoder reads from an array; our callers hand over arrays, so this copy is rare.
-            var array = bytes.ToArray();
-            var info = ImageInfo.FromStream(new MemoryStream(array, writable: false));
+            var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
             if (info is null)
             {
                 error = "not a PNG or JPEG image";
@@ -31,7 +29,7 @@ public static class ImageDecoder
                 error = $"image size {info.Value.Width}x{info.Value.Height} is not supported";
                 return false;
             }
-            var result = ImageResult.FromMemory(array, ColorComponents.RedGreenBlueAlpha);
+            var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             image = new DecodedImage(result.Width, result.Height, result.Data);
             error = "";
             return true;

@@ -11,6 +11,7 @@ namespace Platform.Resources.Templates;
 public sealed class Template : EngineObject
 {
     private readonly IAssetSource? _source;
+    private (IReadOnlyList<PlannedNode> Nodes, IReadOnlyList<EngineObject> Assets)? _plan;
 
     public Template(string name, TemplateNode root, IAssetSource? source = null)
     {
@@ -35,7 +36,22 @@ public sealed class Template : EngineObject
     private SceneObject Build(Transform? parent, bool worldPositionStays, Action<SceneObject>? place)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
-        var plan = new TemplatePlanner(Name, AssetLookup.For(_source)).Plan([Root]);
-        return TemplateBuilder.Build(Name, plan, parent, worldPositionStays, place)[0];
+        return TemplateBuilder.Build(Name, Plan(), parent, worldPositionStays, place)[0];
+    }
+
+    /// <summary>
+    /// The checked plan, made once: copies are frequent (effects, list items) and the checks use
+    /// reflection. It is made again when an asset it refers to has been destroyed (its bundle unloaded).
+    /// </summary>
+    private IReadOnlyList<PlannedNode> Plan()
+    {
+        if (_plan is { } plan && plan.Assets.All(a => a != null))
+        {
+            return plan.Nodes;
+        }
+        var planner = new TemplatePlanner(Name, AssetLookup.For(_source));
+        var nodes = planner.Plan([Root]);
+        _plan = (nodes, planner.Assets);
+        return nodes;
     }
 }

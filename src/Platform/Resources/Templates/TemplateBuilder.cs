@@ -67,14 +67,15 @@ internal static class TemplateBuilder
         made.Add(obj);
         // Held inactive while it is being filled; the template's own activity is applied at the end.
         obj.SetActive(false);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, worldPositionStays);
-        }
         var transform = obj.Transform;
         transform.LocalPosition = node.Position;
         transform.LocalEulerAngles = node.Rotation;
         transform.LocalScale = node.Scale;
+        // Parented after the pose is set, so the template's pose is kept as local or as world pose.
+        if (parent is not null)
+        {
+            transform.SetParent(parent, worldPositionStays);
+        }
         if (node.Id is { } id)
         {
             build.Objects[id] = obj;

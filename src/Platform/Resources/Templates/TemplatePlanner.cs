@@ -12,12 +12,24 @@ internal sealed class TemplatePlanner
     private readonly string _template;
     private readonly TemplateIds _ids = new();
     private readonly TemplateValueReader _values;
+    private readonly List<EngineObject> _assets = [];
 
     public TemplatePlanner(string template, Func<string, Type, EngineObject?> loadAsset)
     {
         _template = template;
-        _values = new TemplateValueReader(_ids, loadAsset);
+        _values = new TemplateValueReader(_ids, (name, type) =>
+        {
+            var asset = loadAsset(name, type);
+            if (asset is not null)
+            {
+                _assets.Add(asset);
+            }
+            return asset;
+        });
     }
+
+    /// <summary>The assets the plan hands out; once one of them is destroyed the plan is stale.</summary>
+    public IReadOnlyList<EngineObject> Assets => _assets;
 
     public IReadOnlyList<PlannedNode> Plan(IReadOnlyList<TemplateNode> roots)
     {

@@ -91,7 +91,7 @@ public sealed partial class ToolkitCamera
         return null;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // One camera handles the pointer per frame, whichever is updated first.
         if (EventState.ProcessedFrame == GameTime.FrameCount)
@@ -113,7 +113,7 @@ public sealed partial class ToolkitCamera
         var bestPanelDepth = 0;
         var bestWidgetDepth = 0;
         var mask = eventReceiverMask & cullingMask;
-        foreach (var collider in BoxCollider.All)
+        foreach (var collider in BoxCollider.Live)
         {
             if ((mask & (1 << collider.SceneObject.Layer)) == 0 || collider.Raycast(world) is not { } point)
             {

@@ -97,7 +97,7 @@ public sealed partial class ToolkitCamera : Behaviour
     internal void CollectPanels(List<ToolkitPanel> into)
     {
         into.Clear();
-        foreach (var panel in ToolkitPanel.list)
+        foreach (var panel in ToolkitPanel.LiveList)
         {
             if (Sees(panel.SceneObject.Layer))
             {

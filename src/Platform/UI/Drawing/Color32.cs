@@ -5,8 +5,6 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A)
 {
     public static readonly Color32 White = new(255, 255, 255, 255);
 
-    public static readonly Color32 Black = new(0, 0, 0, 255);
-
     /// <summary>From channels in 0..1, each clamped and rounded.</summary>
     public static Color32 FromFloats(float r, float g, float b, float a) =>
         new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.UI.Cameras;
-using Platform.UI.Geometry;
 
 namespace Platform.UI.Drawing;
 
 /// <summary>
 /// Draws the toolkit through the plain renderer seam: each quad becomes one textured rectangle
 /// (its bounds; rotated quads are drawn upright) and a clipped batch sits between a clip push and
-/// pop. With the null renderer this records what would be drawn, in order. The seam has no
+/// pop (with a hard edge: the seam has no soft clip). With the null renderer this records what would be drawn, in order. The seam has no
 /// off-screen targets, so passes into render textures draw nothing here.
 /// </summary>
 public sealed class RendererDrawTarget(IRenderer renderer) : IToolkitDrawTarget
@@ -26,13 +25,13 @@ public sealed class RendererDrawTarget(IRenderer renderer) : IToolkitDrawTarget
         }
     }
 
-    public void DrawBatch(ITextureSource? texture, ReadOnlySpan<ToolkitVertex> vertices, ToolkitRect? scissor)
+    public void DrawBatch(ITextureSource? texture, ReadOnlySpan<ToolkitVertex> vertices, ToolkitClip? clip)
     {
         if (_skipping)
         {
             return;
         }
-        if (scissor is { } s)
+        if (clip is { Rect: var s })
         {
             renderer.PushClip(new Rect(s.X, s.Y, s.Width, s.Height));
         }
@@ -40,7 +39,7 @@ public sealed class RendererDrawTarget(IRenderer renderer) : IToolkitDrawTarget
         {
             DrawQuad(texture, vertices.Slice(i, 4));
         }
-        if (scissor is not null)
+        if (clip is not null)
         {
             renderer.PopClip();
         }

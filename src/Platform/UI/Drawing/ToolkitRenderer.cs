@@ -32,14 +32,37 @@ public static class ToolkitRenderer
         return byZ != 0 ? byZ : a.depth.CompareTo(b.depth);
     };
 
-    /// <summary>The backend that takes the batches when a window exists; null draws through the renderer seam.</summary>
-    public static IToolkitDrawTarget? WindowTarget { get; set; }
+    private static RaylibToolkitDrawTarget? _window;
+    private static RaylibRenderer? _windowRenderer;
 
-    /// <summary>Draws every camera's panels through the frame's renderer.</summary>
+    /// <summary>
+    /// Draws every camera's panels through the frame's renderer: in the window straight through
+    /// the window's graphics layer, otherwise (the null renderer) through the renderer seam.
+    /// </summary>
     public static void Draw(IRenderer renderer)
     {
-        var target = WindowTarget ?? AdapterFor(renderer);
+        IToolkitDrawTarget target = renderer is RaylibRenderer window ? WindowTargetFor(window) : AdapterFor(renderer);
         Draw(target, renderer.Width, renderer.Height);
+    }
+
+    /// <summary>
+    /// Forgets the window's device copies. Each window has its own renderer and graphics context,
+    /// and a closed window's context took its copies with it, so they are dropped, not unloaded.
+    /// </summary>
+    internal static void ForgetWindowTarget()
+    {
+        _window = null;
+        _windowRenderer = null;
+    }
+
+    private static RaylibToolkitDrawTarget WindowTargetFor(RaylibRenderer renderer)
+    {
+        if (_window is null || !ReferenceEquals(_windowRenderer, renderer))
+        {
+            _window = new RaylibToolkitDrawTarget();
+            _windowRenderer = renderer;
+        }
+        return _window;
     }
 
     /// <summary>Draws every camera's panels into <paramref name="target"/>, the screen being <paramref name="width"/> by <paramref name="height"/>.</summary>
@@ -86,21 +109,25 @@ public static class ToolkitRenderer
             ref readonly var v = ref vertices[i];
             _projected[i] = new ToolkitVertex(Vector3.Transform(v.Position, toScreen), v.UV, v.Color);
         }
-        ToolkitRect? scissor = panel.isClipped ? ScreenRect(panel, toScreen) : null;
-        foreach (var batch in panel.Batches)
+        ToolkitClip? clip = panel.isClipped ? ScreenClip(panel, toScreen) : null;
+        foreach (var batch in panel.BatchList)
         {
-            target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), scissor);
+            target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), clip);
         }
     }
 
-    /// <summary>The panel's clip range in target pixels, the bounds of its four projected corners.</summary>
-    private static ToolkitRect ScreenRect(ToolkitPanel panel, Matrix4x4 toScreen)
+    /// <summary>The panel's clip range and soft edge in target pixels (the bounds of the projected corners).</summary>
+    private static ToolkitClip ScreenClip(ToolkitPanel panel, Matrix4x4 toScreen)
     {
         var r = panel.clipRect;
         var m = panel.Transform.LocalToWorldMatrix * toScreen;
         var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
         var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        return ToolkitRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        var rect = ToolkitRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        var perUnit = new Vector2(
+            r.Width > 0 ? rect.Width / r.Width : 0,
+            r.Height > 0 ? rect.Height / r.Height : 0);
+        return new ToolkitClip(rect, Vector2.Max(Vector2.Zero, panel.clipSoftness) * perUnit);
     }
 
     private static RendererDrawTarget AdapterFor(IRenderer renderer)

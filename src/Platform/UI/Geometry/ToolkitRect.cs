@@ -13,8 +13,6 @@ public readonly record struct ToolkitRect(float X, float Y, float Width, float H
 
     public float YMax => Y + Height;
 
-    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
-
     public static ToolkitRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     /// <summary>From a centre and a size, the form of a panel's clip range (x, y, width, height).</summary>
@@ -23,15 +21,6 @@ public readonly record struct ToolkitRect(float X, float Y, float Width, float H
     public bool Contains(Vector2 p) => p.X >= XMin && p.X <= XMax && p.Y >= YMin && p.Y <= YMax;
 
     public bool Overlaps(ToolkitRect other) => other.XMin < XMax && other.XMax > XMin && other.YMin < YMax && other.YMax > YMin;
-
-    public bool ContainsRect(ToolkitRect other) => other.XMin >= XMin && other.XMax <= XMax && other.YMin >= YMin && other.YMax <= YMax;
-
-    public ToolkitRect Intersect(ToolkitRect other)
-    {
-        var min = Vector2.Max(new Vector2(XMin, YMin), new Vector2(other.XMin, other.YMin));
-        var max = Vector2.Min(new Vector2(XMax, YMax), new Vector2(other.XMax, other.YMax));
-        return FromMinMax(min, Vector2.Max(min, max));
-    }
 
     /// <summary>The point at normalised coordinates (0..1 on each axis).</summary>
     public Vector2 Lerp(Vector2 t) => new(X + Width * t.X, Y + Height * t.Y);

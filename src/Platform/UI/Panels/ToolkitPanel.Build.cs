@@ -1,5 +1,5 @@
-using Platform.Scene;
 using System.Numerics;
+using Platform.Scene;
 using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 using Platform.UI.Widgets;
@@ -51,13 +51,28 @@ public sealed partial class ToolkitPanel
         _vertexCount = 0;
         var toPanel = Transform.WorldToLocalMatrix;
         var clip = clipRect;
+        var rebuilt = false;
+        foreach (var widget in _widgets)
+        {
+            rebuilt |= widget.IsActiveAndEnabled && widget.UpdateGeometry();
+        }
+        if (rebuilt)
+        {
+            // A label may have grown its font's atlas, which moves the glyphs of labels built before it.
+            foreach (var widget in _widgets)
+            {
+                if (widget.IsActiveAndEnabled && widget.NeedsRebuild)
+                {
+                    widget.UpdateGeometry();
+                }
+            }
+        }
         foreach (var widget in _widgets)
         {
             if (!widget.IsActiveAndEnabled)
             {
                 continue;
             }
-            widget.UpdateGeometry();
             var geometry = widget.Geometry;
             var alpha = widget.color.A * mAlpha;
             if (geometry.Count == 0 || alpha <= 0.001f)
@@ -84,7 +99,7 @@ public sealed partial class ToolkitPanel
         }
         else
         {
-            _batches.Add(new PanelBatch(texture, _vertexCount, source.Length));
+            _batches.Add(new ToolkitDrawCall(texture, _vertexCount, source.Length));
         }
         if (_vertexCount + source.Length > _vertices.Length)
         {

@@ -5,6 +5,8 @@ public sealed partial class ToolkitPanel
     /// <summary>The panels that are active and enabled, in the order they were enabled.</summary>
     public static IReadOnlyList<ToolkitPanel> list => Registry.All;
 
+    internal static List<ToolkitPanel> LiveList => Registry.All;
+
     private static class Registry
     {
         public static readonly List<ToolkitPanel> All = [];

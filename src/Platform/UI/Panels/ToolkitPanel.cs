@@ -15,7 +15,7 @@ namespace Platform.UI.Panels;
 public sealed partial class ToolkitPanel : Behaviour
 {
     private readonly List<ToolkitWidget> _widgets = [];
-    private readonly List<PanelBatch> _batches = [];
+    private readonly List<ToolkitDrawCall> _batches = [];
     private readonly List<ToolkitWidget> _drawn = [];
     private ToolkitVertex[] _vertices = new ToolkitVertex[256];
     private int _vertexCount;
@@ -89,7 +89,7 @@ public sealed partial class ToolkitPanel : Behaviour
     /// <summary>The widgets this panel draws, registered or not yet sorted.</summary>
     public IReadOnlyList<ToolkitWidget> widgets => _widgets;
 
-    internal IReadOnlyList<PanelBatch> Batches => _batches;
+    internal List<ToolkitDrawCall> BatchList => _batches;
 
     internal ReadOnlySpan<ToolkitVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 

@@ -7,9 +7,7 @@ namespace Platform.UI.Root;
 /// </summary>
 public readonly record struct RootLayout(int ScreenWidth, int ScreenHeight, int DesignHeight)
 {
-    /// <summary>The design size the client is laid out for.</summary>
-    public const int DefaultDesignWidth = 1280;
-
+    /// <summary>The design height the client is laid out for (its design size is 1280 by 720).</summary>
     public const int DefaultDesignHeight = 720;
 
     /// <summary>Half the screen's height in world units, the UI camera's orthographic size.</summary>

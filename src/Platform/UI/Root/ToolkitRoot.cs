@@ -46,7 +46,7 @@ public sealed class ToolkitRoot : Behaviour
 
     protected override void OnEnabled() => ApplyScale();
 
-    protected internal override void OnUpdate() => ApplyScale();
+    protected override void OnUpdate() => ApplyScale();
 
     private void ApplyScale()
     {

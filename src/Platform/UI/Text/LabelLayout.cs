@@ -26,8 +26,6 @@ public sealed class LabelLayout
     /// <summary>Size of the laid-out block in pixels: the alignment width and the lines' height.</summary>
     public Vector2 Size { get; private set; }
 
-    public float LineWidth(int line) => _lineWidths[line];
-
     public void Layout(ReadOnlySpan<char> text, IGlyphSource font, in LabelLayoutSettings settings)
     {
         _chars.Clear();

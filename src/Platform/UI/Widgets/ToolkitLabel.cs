@@ -1,6 +1,6 @@
-using Platform.Scene;
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Scene;
 using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 using Platform.UI.Text;

@@ -1,13 +1,13 @@
-using Platform.Scene;
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Scene;
 using Platform.UI.Atlas;
 using Platform.UI.Geometry;
 
 namespace Platform.UI.Widgets;
 
 /// <summary>A picture from an atlas, drawn whole (simple), in nine parts (sliced) or partly (filled).</summary>
-public sealed class ToolkitSprite : ToolkitWidget
+public class ToolkitSprite : ToolkitWidget
 {
     [TemplateField]
     private ToolkitAtlas? mAtlas;

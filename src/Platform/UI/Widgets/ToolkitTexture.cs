@@ -1,19 +1,63 @@
-using Platform.Scene;
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Scene;
+using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 
 namespace Platform.UI.Widgets;
 
-/// <summary>A widget that shows a whole texture (or a render texture), or the part given by its UV rectangle.</summary>
+/// <summary>
+/// A widget that shows a whole texture (or a render texture), or the part given by its UV
+/// rectangle. A material, when set, supplies the picture (its main texture, else the widget's),
+/// moves and scales the texture coordinates, and its shader may draw the picture in grey or
+/// through a mask.
+/// </summary>
 public sealed class ToolkitTexture : ToolkitWidget
 {
+    private readonly ShadedPicture _shaded = new();
+    private int _builtMaterialRevision = -1;
+    [TemplateField]
+    private Material? mMaterial;
+
     [TemplateField]
     private ITextureSource? mTexture;
     [TemplateField]
     private ToolkitRect mRect = new(0, 0, 1, 1);
 
-    public override ITextureSource? mainTexture => mTexture;
+    /// <summary>The picture as drawn: the material's or the widget's, shaded when the material asks.</summary>
+    public override ITextureSource? mainTexture
+    {
+        get
+        {
+            var picture = mMaterial?.MainTexture ?? mTexture;
+            if (picture is null || mMaterial is null)
+            {
+                return picture;
+            }
+            var mask = mMaterial.GetTexture(Material.MaskProperty);
+            if (!mMaterial.Shader.IsGrey && mask is null)
+            {
+                return picture;
+            }
+            _shaded.Update(picture, mask, mMaterial.Shader.IsGrey);
+            return _shaded;
+        }
+    }
+
+    public Material? material
+    {
+        get => mMaterial;
+        set
+        {
+            if (!ReferenceEquals(mMaterial, value))
+            {
+                mMaterial = value;
+                MarkAsChanged();
+            }
+        }
+    }
+
+    internal override bool NeedsRebuild => mMaterial is not null && mMaterial.Revision != _builtMaterialRevision;
 
     /// <summary>The picture shown; setting it marks the widget changed.</summary>
     public ITextureSource? texture
@@ -59,9 +103,17 @@ public sealed class ToolkitTexture : ToolkitWidget
 
     protected override void OnFill(ToolkitGeometry geometry)
     {
-        if (mTexture is not null)
+        _builtMaterialRevision = mMaterial?.Revision ?? -1;
+        if ((mMaterial?.MainTexture ?? mTexture) is null)
         {
-            geometry.AddQuad(LocalRect, mRect, VertexColor);
+            return;
         }
+        var uv = mRect;
+        if (mMaterial is { } m)
+        {
+            var scale = m.MainTextureScale;
+            uv = new ToolkitRect(uv.X * scale.X + m.MainTextureOffset.X, uv.Y * scale.Y + m.MainTextureOffset.Y, uv.Width * scale.X, uv.Height * scale.Y);
+        }
+        geometry.AddQuad(LocalRect, uv, VertexColor);
     }
 }

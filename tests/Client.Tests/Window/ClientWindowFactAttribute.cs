@@ -1,0 +1,17 @@
+namespace Client.Tests.Window;
+
+/// <summary>Runs where a display is set, or where xvfb-run can make one.</summary>
+public sealed class ClientWindowFactAttribute : FactAttribute
+{
+    public ClientWindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !NeedsXvfb)
+        {
+            Skip = "no DISPLAY and no xvfb-run installed";
+        }
+    }
+
+    public static bool NeedsXvfb =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
+}
