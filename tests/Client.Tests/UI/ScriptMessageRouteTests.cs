@@ -131,7 +131,7 @@ public sealed class ScriptMessageRouteTests : UiTestBase
     {
         public List<(string, object?)> Calls { get; } = [];
 
-        protected internal override bool TryHandleMessage(string method, object? arg)
+        protected override bool TryHandleMessage(string method, object? arg)
         {
             Calls.Add((method, arg));
             return true;

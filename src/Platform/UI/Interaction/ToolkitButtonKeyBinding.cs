@@ -12,7 +12,7 @@ public sealed class ToolkitButtonKeyBinding : Behaviour
 
     private bool mHeld;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (keyCode == Key.None)
         {

@@ -52,7 +52,7 @@ public sealed class ToolkitDragObject : Behaviour
         }
     }
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (mPressed || mVelocity == Vector3.Zero)
         {

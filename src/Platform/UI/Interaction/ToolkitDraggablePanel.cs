@@ -246,7 +246,7 @@ public sealed partial class ToolkitDraggablePanel : Behaviour
         Hook(verticalScrollBar);
     }
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (InputState.ScrollDelta != 0f && ToolkitCamera.hoveredObject is { } hovered && hovered.Transform.IsChildOf(Transform))
         {

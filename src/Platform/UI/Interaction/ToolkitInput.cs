@@ -184,7 +184,7 @@ public sealed partial class ToolkitInput : Behaviour
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!mSelected)
         {

@@ -129,7 +129,7 @@ public sealed class ToolkitPopupList : Behaviour
 
     protected override void OnDisabled() => Close();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (mChild is null)
         {

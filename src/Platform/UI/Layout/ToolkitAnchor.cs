@@ -27,7 +27,7 @@ public sealed class ToolkitAnchor : Behaviour
     [TemplateField]
     public bool runOnlyOnce;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (ViewRect.World(container, Transform) is not { } rect)
         {

@@ -97,7 +97,7 @@ public sealed class ToolkitGrid : Behaviour
         Reposition(true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (repositionNow)
         {

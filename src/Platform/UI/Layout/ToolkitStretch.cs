@@ -26,7 +26,7 @@ public sealed class ToolkitStretch : Behaviour
     [TemplateField]
     public Vector2 relativeSize = Vector2.One;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (style == Style.None || ViewRect.World(container, Transform) is not { } rect)
         {

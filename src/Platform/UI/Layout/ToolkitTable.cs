@@ -84,7 +84,7 @@ public sealed class ToolkitTable : Behaviour
         Reposition();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (repositionNow)
         {

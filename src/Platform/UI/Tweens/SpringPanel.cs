@@ -33,7 +33,7 @@ public sealed class SpringPanel : ToolkitRealTimeBehaviour
         return sp;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var delta = UpdateRealTimeDelta();
         var before = Transform.LocalPosition;

@@ -67,7 +67,7 @@ public sealed class SpringPosition : ToolkitRealTimeBehaviour
         return sp;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var realDelta = UpdateRealTimeDelta();
         var delta = ignoreTimeScale ? realDelta : GameTime.DeltaTime;

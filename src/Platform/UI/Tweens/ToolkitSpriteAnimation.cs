@@ -72,7 +72,7 @@ public sealed class ToolkitSpriteAnimation : Behaviour
 
     protected override void OnStart() => RebuildSpriteList();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!mActive || mSpriteNames.Count < 2 || mFPS <= 0)
         {

@@ -173,7 +173,7 @@ public abstract partial class ToolkitTweener : ToolkitRealTimeBehaviour
         Sample(mFactor, false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var realDelta = UpdateRealTimeDelta();
         var delta = ignoreTimeScale ? realDelta : GameTime.DeltaTime;

@@ -151,11 +151,11 @@ public sealed partial class ToolkitLabel
         var end = firstVertex + vertexCount;
         for (var i = start; i + 3 < end; i += 4)
         {
-            // Quads run lower-left, upper-left, upper-right, lower-right.
+            // Each quad lists its two lower corners first.
             vertices[i].Color = down;
-            vertices[i + 1].Color = up;
+            vertices[i + 1].Color = down;
             vertices[i + 2].Color = up;
-            vertices[i + 3].Color = down;
+            vertices[i + 3].Color = up;
         }
     }
 
