@@ -160,9 +160,9 @@ public sealed partial class ToolkitDraggablePanel : Behaviour
         }
         mPressed = false;
         mVelocity = dragEffect == DragEffect.None ? Vector3.Zero : mVelocity * momentumAmount;
-        if (restrictWithinPanel && (dragEffect == DragEffect.MomentumAndSpring || mVelocity == Vector3.Zero))
+        if (restrictWithinPanel)
         {
-            RestrictWithinBounds(false);
+            RestrictWithinBounds(dragEffect != DragEffect.MomentumAndSpring);
         }
         onDragFinished?.Invoke();
     }
@@ -263,18 +263,17 @@ public sealed partial class ToolkitDraggablePanel : Behaviour
         var dt = GameTime.UnscaledDeltaTime;
         MoveRelative(mVelocity * dt);
         mVelocity *= MathF.Exp(-momentumDamping * dt);
-        var outside = restrictWithinPanel && ConstrainOffset(bounds) != Vector3.Zero;
-        if (outside && dragEffect != DragEffect.MomentumAndSpring)
+        if (restrictWithinPanel && ConstrainOffset(bounds) != Vector3.Zero)
         {
-            RestrictWithinBounds(true);
+            // Momentum that carries the content past an edge ends there: it springs back, or stops at the edge.
+            mVelocity = Vector3.Zero;
+            RestrictWithinBounds(dragEffect != DragEffect.MomentumAndSpring);
+            onDragFinished?.Invoke();
+            return;
         }
-        if (mVelocity.Length() < RestSpeed || (outside && dragEffect == DragEffect.MomentumAndSpring && mVelocity.Length() < RestSpeed * 100))
+        if (mVelocity.Length() < RestSpeed)
         {
             mVelocity = Vector3.Zero;
-            if (restrictWithinPanel)
-            {
-                RestrictWithinBounds(false);
-            }
             onDragFinished?.Invoke();
         }
     }

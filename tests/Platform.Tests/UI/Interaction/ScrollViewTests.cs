@@ -138,4 +138,28 @@ public sealed class ScrollViewTests : PlatformTestBase
         MoveTo(30);
         Assert.Equal(0f, ContentY);
     }
+
+    [Fact]
+    public void WithoutTheSpringContentReleasedPastItsEdgeStopsAtTheEdge()
+    {
+        _view.dragEffect = ToolkitDraggablePanel.DragEffect.Momentum;
+        Press(0);
+        MoveTo(-60);
+        Release(-60);
+        Assert.Equal(0f, ContentY, 3);
+        Assert.False(_panel.GetComponent<SpringPanel>()?.Enabled ?? false);
+    }
+
+    [Fact]
+    public void MomentumThatCarriesContentPastTheEndSpringsBack()
+    {
+        _view.SetDragAmount(0f, 1f, true);
+        Press(0);
+        MoveTo(20);
+        MoveTo(40);
+        Release(40);
+        Frames(90);
+        Assert.Equal(300f, ContentY, 1);
+        Assert.Equal(1f, _bar.scrollValue, 2);
+    }
 }
