@@ -3,8 +3,11 @@ using Platform.Timing;
 
 namespace Platform.UI.Interaction;
 
-/// <summary>Sends <see cref="functionName"/> to <see cref="target"/> (the own object when unset) on the chosen pointer event.</summary>
-public sealed class ToolkitButtonMessage : Behaviour
+/// <summary>
+/// Sends <see cref="functionName"/> to <see cref="target"/> (the own object when unset) on the
+/// chosen pointer event. Derived buttons replace <see cref="Send"/>, the step run when the trigger fires.
+/// </summary>
+public class ToolkitButtonMessage : Behaviour
 {
     public enum Trigger
     {
@@ -34,25 +37,10 @@ public sealed class ToolkitButtonMessage : Behaviour
 
     private double mLastClick = double.NegativeInfinity;
 
-    private void OnHover(bool isOver) => Send(isOver ? Trigger.OnMouseOver : Trigger.OnMouseOut);
-
-    private void OnPress(bool isPressed) => Send(isPressed ? Trigger.OnPress : Trigger.OnRelease);
-
-    private void OnClick()
+    /// <summary>The send step: the message, with the button's object as argument, to the target (and its active descendants).</summary>
+    protected virtual void Send()
     {
-        var now = GameTime.RealtimeSinceStartup;
-        var isDouble = now - mLastClick < DoubleClickTime;
-        mLastClick = isDouble ? double.NegativeInfinity : now;
-        Send(Trigger.OnClick);
-        if (isDouble)
-        {
-            Send(Trigger.OnDoubleClick);
-        }
-    }
-
-    private void Send(Trigger happened)
-    {
-        if (happened != trigger || !IsActiveAndEnabled || string.IsNullOrEmpty(functionName))
+        if (string.IsNullOrEmpty(functionName))
         {
             return;
         }
@@ -64,6 +52,30 @@ public sealed class ToolkitButtonMessage : Behaviour
         else
         {
             to.SendMessage(functionName, SceneObject);
+        }
+    }
+
+    private void OnHover(bool isOver) => Fire(isOver ? Trigger.OnMouseOver : Trigger.OnMouseOut);
+
+    private void OnPress(bool isPressed) => Fire(isPressed ? Trigger.OnPress : Trigger.OnRelease);
+
+    private void OnClick()
+    {
+        var now = GameTime.RealtimeSinceStartup;
+        var isDouble = now - mLastClick < DoubleClickTime;
+        mLastClick = isDouble ? double.NegativeInfinity : now;
+        Fire(Trigger.OnClick);
+        if (isDouble)
+        {
+            Fire(Trigger.OnDoubleClick);
+        }
+    }
+
+    private void Fire(Trigger happened)
+    {
+        if (happened == trigger && IsActiveAndEnabled)
+        {
+            Send();
         }
     }
 }

@@ -104,6 +104,17 @@ public sealed class ButtonTests : PlatformTestBase
     }
 
     [Fact]
+    public void ADerivedButtonReplacesTheSendStep()
+    {
+        var go = new SceneObject("button");
+        var button = go.AddComponent<CountingButton>();
+        button.functionName = "Hit";
+        go.SendMessage("OnClick");
+        go.SendMessage("OnHover", true);
+        Assert.Equal(1, button.Sent);
+    }
+
+    [Fact]
     public void AKeyPressesAndClicksTheButton()
     {
         var ui = UiScene.Create();
@@ -125,6 +136,13 @@ public sealed class ButtonTests : PlatformTestBase
         button.target = target;
         button.SceneObject.SendMessage("OnClick");
         Assert.True(target.ActiveSelf);
+    }
+
+    private sealed class CountingButton : ToolkitButtonMessage
+    {
+        public int Sent { get; private set; }
+
+        protected override void Send() => Sent++;
     }
 
     private sealed class Probe : Behaviour
