@@ -137,7 +137,7 @@ public abstract partial class ToolkitTweener : ToolkitRealTimeBehaviour
     /// <summary>
     /// Finds the tween of type <typeparamref name="T"/> on <paramref name="go"/> or adds one, and sets
     /// it to run once, linearly, from factor 0 over <paramref name="duration"/> seconds, with no
-    /// finish callbacks or receiver; it is enabled and returned.
+    /// finish callbacks (its delay and its receiver stay as they were); it is enabled and returned.
     /// </summary>
     public static T Begin<T>(SceneObject go, float duration) where T : ToolkitTweener
     {
@@ -149,9 +149,6 @@ public abstract partial class ToolkitTweener : ToolkitRealTimeBehaviour
         tween.style = Style.Once;
         tween.method = Method.Linear;
         tween.animationCurve = null;
-        tween.delay = 0f;
-        tween.eventReceiver = null;
-        tween.callWhenFinished = null;
         tween.ClearOnFinished();
         tween.Enabled = true;
         return tween;

@@ -240,7 +240,7 @@ public sealed class TweenerTests : PlatformTestBase
         Assert.Single(go.GetComponents<ProbeTween>());
         Assert.Equal((ToolkitTweener.Style.Once, ToolkitTweener.Method.Linear, 0f, 2f), (again.style, again.method, again.tweenFactor, again.duration));
         Assert.Empty(again.onFinished);
-        Assert.Null(again.callWhenFinished);
+        Assert.Equal("X", again.callWhenFinished);
         Assert.True(again.Enabled);
         Run(4);
         Assert.Equal(0.5f, again.tweenFactor, 4);
