@@ -1,6 +1,5 @@
 using Platform.UI.Cameras;
 using Platform.UI.Drawing;
-using Platform.UI.Geometry;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 

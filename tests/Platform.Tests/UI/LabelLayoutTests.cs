@@ -103,9 +103,10 @@ public class LabelLayoutTests
         Assert.All(g.Vertices[..^8].ToArray(), v => Assert.Equal(red, v.Color));
         // The first glyph of the text: offset (1, 2), 8x8 px, font size 12, pivot top left.
         AssertNear(new Vector3(1f / 12, -10f / 12, 0), text[0].Position);
-        // Lower corners first, then the upper ones: what a vertical gradient recolours.
-        Assert.Equal(text[0].Position.Y, text[1].Position.Y);
-        Assert.True(text[2].Position.Y > text[1].Position.Y && text[3].Position.Y == text[2].Position.Y);
+        // Corners bottom left, top left, top right, bottom right: what a vertical gradient recolours.
+        Assert.Equal(text[0].Position.X, text[1].Position.X);
+        Assert.True(text[1].Position.Y > text[0].Position.Y && text[2].Position.Y == text[1].Position.Y);
+        Assert.Equal(text[0].Position.Y, text[3].Position.Y);
         if (effect == LabelEffect.Shadow)
         {
             AssertNear(new Vector3(2f / 12, -11f / 12, 0), g.Vertices[0].Position);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 using Platform.UI.Panels;
 using Platform.UI.Widgets;

@@ -4,8 +4,8 @@ using Platform.UI.Drawing;
 namespace Platform.UI.Geometry;
 
 /// <summary>
-/// A widget's vertices, four per quad, the two lower corners first (bottom left, bottom right,
-/// top right, top left), so a vertical gradient recolours the first two and the last two.
+/// A widget's vertices, four per quad, corners in the order bottom left, top left, top right,
+/// bottom right (what recolouring steps such as a label's vertical gradient rely on).
 /// The buffer keeps its capacity across rebuilds, so refilling it allocates nothing once it has
 /// grown to size.
 /// </summary>
@@ -33,9 +33,9 @@ public sealed class ToolkitGeometry
     public void AddQuad(ToolkitRect position, ToolkitRect uv, Color32 color)
     {
         Add(new ToolkitVertex(new Vector3(position.XMin, position.YMin, 0), new Vector2(uv.XMin, uv.YMin), color));
-        Add(new ToolkitVertex(new Vector3(position.XMax, position.YMin, 0), new Vector2(uv.XMax, uv.YMin), color));
-        Add(new ToolkitVertex(new Vector3(position.XMax, position.YMax, 0), new Vector2(uv.XMax, uv.YMax), color));
         Add(new ToolkitVertex(new Vector3(position.XMin, position.YMax, 0), new Vector2(uv.XMin, uv.YMax), color));
+        Add(new ToolkitVertex(new Vector3(position.XMax, position.YMax, 0), new Vector2(uv.XMax, uv.YMax), color));
+        Add(new ToolkitVertex(new Vector3(position.XMax, position.YMin, 0), new Vector2(uv.XMax, uv.YMin), color));
     }
 
     /// <summary>A triangle, stored as a quad whose last corner repeats the third.</summary>

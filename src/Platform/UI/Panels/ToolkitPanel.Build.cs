@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Scene;
 using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 using Platform.UI.Widgets;
@@ -37,8 +36,11 @@ public sealed partial class ToolkitPanel
         SortZ = Transform.Position.Z;
         for (var i = _widgets.Count - 1; i >= 0; i--)
         {
-            // May move the widget to another panel when it was reparented.
-            _widgets[i].CheckPanel();
+            // May move the widget (and, when a panel is made on the way, others) to another panel.
+            if (i < _widgets.Count)
+            {
+                _widgets[i].CheckPanel();
+            }
         }
         foreach (var widget in _widgets)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.UI.Drawing;
 using Platform.UI.Geometry;
 
 namespace Platform.UI.Text;
