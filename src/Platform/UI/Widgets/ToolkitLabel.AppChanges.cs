@@ -151,11 +151,13 @@ public sealed partial class ToolkitLabel
         var end = firstVertex + vertexCount;
         for (var i = start; i + 3 < end; i += 4)
         {
-            // Each quad lists its two lower corners first.
-            vertices[i].Color = down;
-            vertices[i + 1].Color = down;
-            vertices[i + 2].Color = up;
-            vertices[i + 3].Color = up;
+            // The upper corners of each glyph's quad take the upper colour, whatever order the quad lists them in.
+            var quad = vertices.Slice(i, 4);
+            var top = MathF.Max(MathF.Max(quad[0].Position.Y, quad[1].Position.Y), MathF.Max(quad[2].Position.Y, quad[3].Position.Y));
+            for (var k = 0; k < 4; k++)
+            {
+                quad[k].Color = quad[k].Position.Y == top ? up : down;
+            }
         }
     }
 
