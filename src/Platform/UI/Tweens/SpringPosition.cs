@@ -1,0 +1,95 @@
+using System.Numerics;
+using Platform.Scene;
+using Platform.Timing;
+using Platform.UI.Behaviours;
+using Platform.UI.Interaction;
+
+namespace Platform.UI.Tweens;
+
+/// <summary>
+/// Pulls the object's position towards <see cref="target"/>, covering a share of the remaining way
+/// each frame by <see cref="strength"/>; close enough, it snaps there, disables itself and
+/// reports its arrival (callback, then <see cref="callWhenFinished"/> to <see cref="eventReceiver"/>).
+/// </summary>
+public sealed class SpringPosition : ToolkitRealTimeBehaviour
+{
+    /// <summary>Distance below which the spring has arrived.</summary>
+    public const float ArriveDistance = 0.1f;
+
+    [TemplateField]
+    public Vector3 target;
+
+    [TemplateField]
+    public float strength = 10f;
+
+    [TemplateField]
+    public bool worldSpace;
+
+    [TemplateField]
+    public bool ignoreTimeScale = true;
+
+    [TemplateField]
+    public SceneObject? eventReceiver;
+
+    [TemplateField]
+    public string? callWhenFinished;
+
+    /// <summary>Called once on arrival.</summary>
+    public Action<SpringPosition>? onFinished { get; set; }
+
+    /// <summary>The spring whose arrival is being reported.</summary>
+    public static SpringPosition? current { get; private set; }
+
+    private Vector3 Position
+    {
+        get => worldSpace ? Transform.Position : Transform.LocalPosition;
+        set
+        {
+            if (worldSpace)
+            {
+                Transform.Position = value;
+            }
+            else
+            {
+                Transform.LocalPosition = value;
+            }
+        }
+    }
+
+    /// <summary>Sends <paramref name="go"/> towards <paramref name="pos"/> (local space) at a strength.</summary>
+    public static SpringPosition Begin(SceneObject go, Vector3 pos, float strength)
+    {
+        var sp = go.GetComponent<SpringPosition>() ?? go.AddComponent<SpringPosition>();
+        sp.target = pos;
+        sp.strength = strength;
+        sp.onFinished = null;
+        sp.Enabled = true;
+        return sp;
+    }
+
+    protected override void OnUpdate()
+    {
+        var realDelta = UpdateRealTimeDelta();
+        var delta = ignoreTimeScale ? realDelta : GameTime.DeltaTime;
+        var before = Position;
+        var after = Vector3.Lerp(before, target, SpringStep.Share(strength, delta));
+        if (Vector3.DistanceSquared(after, target) > ArriveDistance * ArriveDistance)
+        {
+            Position = after;
+            return;
+        }
+        Position = target;
+        Enabled = false;
+        var previous = current;
+        current = this;
+        try
+        {
+            onFinished?.Invoke(this);
+            ToolkitMessageRoute.Send(eventReceiver, callWhenFinished, this, this);
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Platform.Scene;
+using Platform.UI.Interaction;
+
+namespace Platform.UI.Tweens;
+
+/// <summary>What a tween does when a run that plays once is over: its callbacks, then its receiver's message.</summary>
+public abstract partial class ToolkitTweener
+{
+    private readonly List<Action> mOnFinished = [];
+
+    /// <summary>Receives <see cref="callWhenFinished"/> with the tween as argument when a run ends.</summary>
+    [TemplateField]
+    public SceneObject? eventReceiver;
+
+    /// <summary>Name of the message sent to <see cref="eventReceiver"/>.</summary>
+    [TemplateField]
+    public string? callWhenFinished;
+
+    /// <summary>The tween whose finish is being reported, while its callbacks run.</summary>
+    public static ToolkitTweener? current { get; private set; }
+
+    public IReadOnlyList<Action> onFinished => mOnFinished;
+
+    /// <summary>Replaces every finish callback with <paramref name="callback"/>.</summary>
+    public void SetOnFinished(Action callback)
+    {
+        mOnFinished.Clear();
+        mOnFinished.Add(callback);
+    }
+
+    public void AddOnFinished(Action callback) => mOnFinished.Add(callback);
+
+    public void RemoveOnFinished(Action callback) => mOnFinished.Remove(callback);
+
+    public void ClearOnFinished() => mOnFinished.Clear();
+
+    private void NotifyFinished()
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            if (mOnFinished.Count > 0)
+            {
+                // Callbacks may add, remove or replace callbacks, or restart the tween.
+                foreach (var callback in mOnFinished.ToArray())
+                {
+                    Invoke(callback);
+                }
+            }
+            ToolkitMessageRoute.Send(eventReceiver, callWhenFinished, this, this);
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
+    private void Invoke(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Diagnostics.EngineLog.Error($"{GetType().Name}:onFinished {e}");
+        }
+    }
+}
