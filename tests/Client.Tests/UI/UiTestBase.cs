@@ -1,11 +1,11 @@
-using Client.Tests.Common;
+using Client.Tests.Network;
 using Platform;
 using Platform.Diagnostics;
 
 namespace Client.Tests.UI;
 
 /// <summary>Tests of UI components on the platform's scene: all platform state reset, the engine log recorded.</summary>
-[Collection(LoggerCollection.Name)]
+[Collection(NetworkCollection.Name)]
 public abstract class UiTestBase : IDisposable
 {
     private readonly IDisposable _sink;
