@@ -118,10 +118,12 @@ public sealed class AHuffman
         ulong window = 0;
         var held = 0;
         var next = 0;
+        ref var lefts = ref MemoryMarshal.GetArrayDataReference(m_left);
+        ref var rights = ref MemoryMarshal.GetArrayDataReference(m_right);
         while (t < total)
         {
             var pos = 0;
-            while (m_left[pos] != 0)
+            while (Unsafe.Add(ref lefts, pos) != 0)
             {
                 if (t == total)
                 {
@@ -131,7 +133,7 @@ public sealed class AHuffman
                 {
                     Refill(input, ref window, ref held, ref next);
                 }
-                var child = (window & 1) != 0 ? m_right[pos] : m_left[pos];
+                var child = (window & 1) != 0 ? Unsafe.Add(ref rights, pos) : Unsafe.Add(ref lefts, pos);
                 window >>= 1;
                 held--;
                 t++;
@@ -185,15 +187,18 @@ public sealed class AHuffman
         }
     }
 
-    // The code of a position, root edge in the lowest bit; a right edge is 1.
+    // The code of a position, root edge in the lowest bit; a right edge is 1. Positions come from the tree itself and
+    // stay below its size, so the walk reads without bounds checks.
     private ulong CodeOf(int position, out int length)
     {
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var rights = ref MemoryMarshal.GetArrayDataReference(m_right);
         ulong code = 0;
         length = 0;
         while (position != 0)
         {
-            int parent = m_parent[position];
-            code = (code << 1) | (m_right[parent] == position ? 1UL : 0UL);
+            int parent = Unsafe.Add(ref parents, position);
+            code = (code << 1) | (Unsafe.Add(ref rights, parent) == position ? 1UL : 0UL);
             position = parent;
             if (++length > AH_CODE_MAX_LEN + 1)
             {
@@ -226,19 +231,24 @@ public sealed class AHuffman
             m_left[a] = (ushort)nyt;
             m_NYT = (ushort)nyt;
         }
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
         while (a != 0)
         {
-            if (m_count[a] != 0 && a != 1)
+            ref var count = ref Unsafe.Add(ref counts, a);
+            // Most steps find a greater count right below: the position leads its block and nothing moves.
+            if (count != 0 && a != 1 && Unsafe.Add(ref counts, a - 1) <= count)
             {
                 var leader = FindLeader(a);
-                if (leader != a && leader != m_parent[a])
+                if (leader != a && leader != Unsafe.Add(ref parents, a))
                 {
                     Exchange(a, leader);
                     a = leader;
+                    count = ref Unsafe.Add(ref counts, a);
                 }
             }
-            m_count[a]++;
-            a = m_parent[a];
+            count++;
+            a = Unsafe.Add(ref parents, a);
         }
         if (++m_count[0] == UINT32_MAX_VALUE)
         {
