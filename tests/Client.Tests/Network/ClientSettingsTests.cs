@@ -17,6 +17,8 @@ public class ClientSettingsTests
         });
         Assert.Equal(256, settings.KeyPacketKey.Length);
         Assert.Equal(10000, settings.GamePort);
+        Assert.Equal(0x5A3C96E1u, settings.AliasDataMask);
+        Assert.Equal(20140101, settings.ScrambleKeyNumber);
     }
 
     [Fact]
