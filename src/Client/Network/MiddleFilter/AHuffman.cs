@@ -26,8 +26,8 @@ public sealed class AHuffman
     // Tree positions as parallel arrays, position 0 the root, so the leader search can compare counts eight at a time.
     internal readonly byte[] m_value = new byte[AH_TABLE_SIZE];
     internal readonly uint[] m_count = new uint[AH_TABLE_SIZE];
-    internal readonly ushort[] m_left = new ushort[AH_TABLE_SIZE];
-    internal readonly ushort[] m_right = new ushort[AH_TABLE_SIZE];
+    // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
+    internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
     internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
     internal ushort m_NYT;
@@ -118,12 +118,11 @@ public sealed class AHuffman
         ulong window = 0;
         var held = 0;
         var next = 0;
-        ref var lefts = ref MemoryMarshal.GetArrayDataReference(m_left);
-        ref var rights = ref MemoryMarshal.GetArrayDataReference(m_right);
+        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         while (t < total)
         {
             var pos = 0;
-            while (Unsafe.Add(ref lefts, pos) != 0)
+            while (Unsafe.Add(ref children, 2 * pos) != 0)
             {
                 if (t == total)
                 {
@@ -133,7 +132,7 @@ public sealed class AHuffman
                 {
                     Refill(input, ref window, ref held, ref next);
                 }
-                var child = (window & 1) != 0 ? Unsafe.Add(ref rights, pos) : Unsafe.Add(ref lefts, pos);
+                int child = Unsafe.Add(ref children, 2 * pos + (int)(window & 1));
                 window >>= 1;
                 held--;
                 t++;
@@ -192,13 +191,13 @@ public sealed class AHuffman
     private ulong CodeOf(int position, out int length)
     {
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var rights = ref MemoryMarshal.GetArrayDataReference(m_right);
+        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         ulong code = 0;
         length = 0;
         while (position != 0)
         {
             int parent = Unsafe.Add(ref parents, position);
-            code = (code << 1) | (Unsafe.Add(ref rights, parent) == position ? 1UL : 0UL);
+            code = (code << 1) | (Unsafe.Add(ref children, 2 * parent + 1) == position ? 1UL : 0UL);
             position = parent;
             if (++length > AH_CODE_MAX_LEN + 1)
             {
@@ -227,8 +226,8 @@ public sealed class AHuffman
             SetLeaf(leaf, tempValue, 1, a);
             SetLeaf(nyt, 0, 0, a);
             m_indice[tempValue] = (ushort)leaf;
-            m_right[a] = (ushort)leaf;
-            m_left[a] = (ushort)nyt;
+            m_child[2 * a + 1] = (ushort)leaf;
+            m_child[2 * a] = (ushort)nyt;
             m_NYT = (ushort)nyt;
         }
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
@@ -265,8 +264,8 @@ public sealed class AHuffman
     {
         m_value[position] = value;
         m_count[position] = count;
-        m_left[position] = 0;
-        m_right[position] = 0;
+        m_child[2 * position] = 0;
+        m_child[2 * position + 1] = 0;
         m_parent[position] = (ushort)parent;
     }
 
@@ -308,18 +307,18 @@ public sealed class AHuffman
     private void Exchange(int a, int c)
     {
         (m_value[a], m_value[c]) = (m_value[c], m_value[a]);
-        (m_left[a], m_left[c]) = (m_left[c], m_left[a]);
-        (m_right[a], m_right[c]) = (m_right[c], m_right[a]);
+        (m_child[2 * a], m_child[2 * c]) = (m_child[2 * c], m_child[2 * a]);
+        (m_child[2 * a + 1], m_child[2 * c + 1]) = (m_child[2 * c + 1], m_child[2 * a + 1]);
         Adopt(a);
         Adopt(c);
     }
 
     private void Adopt(int position)
     {
-        if (m_left[position] != 0)
+        if (m_child[2 * position] != 0)
         {
-            m_parent[m_left[position]] = (ushort)position;
-            m_parent[m_right[position]] = (ushort)position;
+            m_parent[m_child[2 * position]] = (ushort)position;
+            m_parent[m_child[2 * position + 1]] = (ushort)position;
         }
         else
         {
