@@ -114,6 +114,16 @@ public class PacketBuffTests : IDisposable
     }
 
     [Fact]
+    public void StringTextPastTheArrayFailsAfterItsCount()
+    {
+        var p = new PacketBuff(6);
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.Write("abc"));
+        Assert.Equal(2, p.GetSize());
+        Assert.Equal(new byte[] { 3, 0, 0, 0, 0, 0 }, p.GetData());
+        Assert.ThrowsAny<ArgumentException>(() => p.Write([1, 2, 3], 4, 3));
+    }
+
+    [Fact]
     public void ByteArrayLongerThanTheRoomIsRefusedWithoutWrapping()
     {
         var p = new PacketBuff();
