@@ -50,7 +50,7 @@ public sealed class ClientSettings
         {
             return Parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or KeyNotFoundException or InvalidOperationException)
         {
             Logger.LogError("ClientSettings:Load faild:" + path + ":" + e.Message);
             return new ClientSettings();
