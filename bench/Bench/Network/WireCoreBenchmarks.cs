@@ -80,7 +80,16 @@ public class WireCoreBenchmarks
     }
 
     [Benchmark]
-    public bool SendAndReceive()
+    public bool SendAndReceive() => Chain(_encoder, _decoder);
+
+    /// <summary>The same chain on a long-lived connection: the models keep adapting frame after frame, in step.</summary>
+    [Benchmark]
+    public bool SendAndReceiveWarm() => Chain(_warmEncoder, _warmDecoder);
+
+    private readonly AHuffman _warmEncoder = new();
+    private readonly AHuffman _warmDecoder = new();
+
+    private bool Chain(AHuffman encoder, AHuffman decoder)
     {
         var p = _send;
         p.SetData(_body, 8, FrameSize);
@@ -90,14 +99,14 @@ public class WireCoreBenchmarks
         p.header.RPCID = 39461;
         p.WritePackSize();
         MiddleFilter.UpdateCRC(ref p);
-        MiddleFilter.Compress(ref p, _encoder);
+        MiddleFilter.Compress(ref p, encoder);
         MiddleFilter.Encrypt(ref p, Mask, _key);
         var r = _receive;
         r.SetData(p.m_Buffer, p.m_Size, FrameSize);
         r.SetCursor(2);
         r.header.Read(r);
         MiddleFilter.Decrypt(ref r, Mask, _key);
-        MiddleFilter.Decompress(ref r, _decoder);
+        MiddleFilter.Decompress(ref r, decoder);
         return MiddleFilter.IsValidCRC(r);
     }
 }

@@ -21,6 +21,12 @@ public sealed class ClientSettings
 
     public IReadOnlyDictionary<ushort, uint> CipherMasks { get; private init; } = new Dictionary<ushort, uint>();
 
+    /// <summary>The step mask of every section of the key alias data file (shared with the content tools).</summary>
+    public uint AliasDataMask { get; private init; } = 0x5A3C96E1;
+
+    /// <summary>The marker unscrambler's key number when the boot configuration gives none.</summary>
+    public int ScrambleKeyNumber { get; private init; } = 20140101;
+
     public ServiceAddress Gateway { get; private init; } = new("https", "gate.example.net", 9999);
 
     public ServiceAddress Login { get; private init; } = new("http", "gate.example.net", 9999);
@@ -44,7 +50,7 @@ public sealed class ClientSettings
         {
             return Parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or KeyNotFoundException or InvalidOperationException)
         {
             Logger.LogError("ClientSettings:Load faild:" + path + ":" + e.Message);
             return new ClientSettings();
@@ -71,6 +77,8 @@ public sealed class ClientSettings
             CipherMasks = root.GetProperty("cipherMasks").EnumerateObject().ToDictionary(
                 static p => ushort.Parse(p.Name, CultureInfo.InvariantCulture),
                 static p => ParseMask(p.Value.GetString() ?? "")),
+            AliasDataMask = ParseMask(root.GetProperty("aliasDataMask").GetString() ?? ""),
+            ScrambleKeyNumber = root.GetProperty("scrambleKeyNumber").GetInt32(),
             Gateway = ParseAddress(services.GetProperty("gateway")),
             Login = ParseAddress(services.GetProperty("login")),
             ServerState = ParseAddress(services.GetProperty("serverState")),

@@ -17,6 +17,8 @@ public class ClientSettingsTests
         });
         Assert.Equal(256, settings.KeyPacketKey.Length);
         Assert.Equal(10000, settings.GamePort);
+        Assert.Equal(0x5A3C96E1u, settings.AliasDataMask);
+        Assert.Equal(20140101, settings.ScrambleKeyNumber);
     }
 
     [Fact]
@@ -29,9 +31,21 @@ public class ClientSettingsTests
     }
 
     [Theory]
+    [InlineData("\"2880\"", "\"99999\"")]
+    [InlineData("\"0x0694B52E\"", "\"0x1FFFFFFFF\"")]
+    [InlineData("\"port\": 9999", "\"port\": \"9999\"")]
+    public void OutOfRangeValueInTheShippedFileIsLoggedAndGivesTheDefaults(string from, string to)
+    {
+        var text = File.ReadAllText(ClientSettings.DefaultPath);
+        Assert.Contains(from, text);
+        BrokenFileIsLoggedAndGivesTheDefaults(text.Replace(from, to));
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("{}")]
     [InlineData("{\"gameServer\":{\"host\":\"h\",\"port\":1},\"keyPacketKey\":\"00\",\"cipherMasks\":{},\"services\":{}}")]
+    [InlineData("{\"gameServer\":{\"host\":\"h\",\"port\":1},\"keyPacketKey\":\"zz\"}")]
     public void BrokenFileIsLoggedAndGivesTheDefaults(string text)
     {
         using var log = new LogCapture();

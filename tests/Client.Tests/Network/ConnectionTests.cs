@@ -149,6 +149,34 @@ public sealed class ConnectionTests : IDisposable
         Assert.False(Main.isNetworkLost);
     }
 
+    [Fact]
+    public void FailedWriteKeepsItsFrameFirstAndEveryFrameIsFilteredOnceByItsSender()
+    {
+        var player = RegisteredPlayer();
+        ConnectKeyed();
+        // Writing now fails at once, as on a connection the network dropped.
+        var client = (System.Net.Sockets.TcpClient)typeof(SocketTCP)
+            .GetField("tcpClient", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .GetValue(Socket)!;
+        client.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+        foreach (var text in new[] { "first", "second", "third" })
+        {
+            Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, text), true);
+        }
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.Equal((0, 3), SocketTCP.QueueCounts);
+        Assert.True(_log.Has("SendToService:System.IO.IOException:"));
+
+        Main.isNetworkLost = false;
+        Socket.Reconnect();
+        SocketTCP.ReSendOldQueue();
+        var second = _server.WaitForConnection(1);
+        TestWait.Until(() => Socket.aesReady, "second key");
+        StepUntil(() => player.Replies.Count == 3, "replies on the new connection");
+        Assert.Equal(["first", "second", "third"], second.Requests.Select(r => Text(r)));
+    }
+
     private static string Text(PeerRequest request)
     {
         var args = request.Arguments();

@@ -114,6 +114,16 @@ public class PacketBuffTests : IDisposable
     }
 
     [Fact]
+    public void StringTextPastTheArrayFailsAfterItsCount()
+    {
+        var p = new PacketBuff(6);
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.Write("abc"));
+        Assert.Equal(2, p.GetSize());
+        Assert.Equal(new byte[] { 3, 0, 0, 0, 0, 0 }, p.GetData());
+        Assert.ThrowsAny<ArgumentException>(() => p.Write([1, 2, 3], 4, 3));
+    }
+
+    [Fact]
     public void ByteArrayLongerThanTheRoomIsRefusedWithoutWrapping()
     {
         var p = new PacketBuff();
@@ -222,6 +232,20 @@ public class PacketBuffTests : IDisposable
         PacketBuff.ReleaseInstance(new PacketBuff(61441));
         PacketBuff.ReleaseInstance(new PacketBuff(100));
         Assert.Equal(0, PacketBuff.PoolCount);
+    }
+
+    [Fact]
+    public void ReceivedFramesRecycleThroughTheirOwnPool()
+    {
+        var received = Enumerable.Range(0, 40).Select(_ => PacketBuff.CreateReceiveInstance()).ToList();
+        foreach (var p in received)
+        {
+            PacketBuff.ReleaseInstance(p);
+        }
+        Assert.Equal(0, PacketBuff.PoolCount);
+        var again = Enumerable.Range(0, 40).Select(_ => PacketBuff.CreateReceiveInstance()).ToHashSet();
+        Assert.True(again.SetEquals(received));
+        Assert.NotSame(received[0], PacketBuff.CreateInstance());
     }
 
     [Fact]

@@ -53,7 +53,7 @@ internal sealed class FrameReader
         {
             return false;
         }
-        frame = PacketBuff.CreateInstance();
+        frame = PacketBuff.CreateReceiveInstance();
         frame.SetData(m_Buffer.AsSpan(m_Start, size));
         frame.SetCursor(PacketBuff.BUFFER_HEADER_SIZE);
         m_Start += size;

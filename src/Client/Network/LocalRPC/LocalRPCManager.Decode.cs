@@ -1,5 +1,3 @@
-using Kalmo.Math;
-
 namespace Kalmo.Network;
 
 // The receive thread's hand-over and the decode thread.

@@ -24,9 +24,6 @@ public partial class PacketBuff
         return span;
     }
 
-    /// <summary>Bytes left between the cursor and the end of the frame.</summary>
-    internal int Remaining => System.Math.Max(0, m_Size - m_Cursor);
-
     public void Write(bool value) => Reserve(1)[0] = value ? (byte)1 : (byte)0;
 
     public void Write(byte value) => Reserve(1)[0] = value;

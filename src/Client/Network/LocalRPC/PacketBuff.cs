@@ -31,13 +31,6 @@ public partial class PacketBuff
         m_Buffer = new byte[capacity];
     }
 
-    // The receive path needs one byte more than a frame for a lone size byte followed by a full read.
-    internal PacketBuff(int capacity)
-    {
-        m_Capacity = (ushort)System.Math.Min(capacity, ushort.MaxValue);
-        m_Buffer = new byte[capacity];
-    }
-
     public ushort GetCapacity() => m_Capacity;
 
     public ushort GetSize() => m_Size;
@@ -45,7 +38,7 @@ public partial class PacketBuff
     public byte[] GetData() => m_Buffer;
 
     /// <summary>Position of the next read or write.</summary>
-    public ushort GetCursor() => m_Cursor;
+    internal ushort GetCursor() => m_Cursor;
 
     public void SetSize(ushort size) => m_Size = size;
 

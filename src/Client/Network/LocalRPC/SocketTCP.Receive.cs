@@ -59,6 +59,17 @@ public partial class SocketTCP
         }
         catch (Exception e)
         {
+            bool closed;
+            lock (m_StateLock)
+            {
+                closed = m_Closed;
+            }
+            if (closed)
+            {
+                // Closed by its owner while connecting: the close wins and the connection simply ends.
+                Logger.LogInfo("ConnectAndReceive:closed while connecting");
+                return false;
+            }
             FailReceiving("ConnectAndReceive:Socket error:" + e);
             return false;
         }

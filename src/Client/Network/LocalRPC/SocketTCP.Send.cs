@@ -9,6 +9,9 @@ public partial class SocketTCP
     private static readonly Queue<PacketBuff> m_OldSendQueue = new();
     private static readonly Lock s_QueueLock = new();
 
+    // The head of the send queue while the main thread writes it.
+    private static PacketBuff? s_InFlight;
+
     /// <summary>The device's reachability; a desktop reaches the network through its local network.</summary>
     internal static Func<InternetReachability> GetReachability = static () => InternetReachability.LocalNetwork;
 
@@ -50,7 +53,7 @@ public partial class SocketTCP
         }
         internetReachability = now;
         var stream = networkStream;
-        while (TryTakeSend(out var packetBuff))
+        while (TryPeekSend(out var packetBuff))
         {
             PacketBuff wire;
             try
@@ -60,7 +63,10 @@ public partial class SocketTCP
             catch (Exception e)
             {
                 // A frame that cannot be compressed would fail again on any connection: it is dropped.
-                PacketBuff.ReleaseInstance(packetBuff);
+                if (Retire(packetBuff))
+                {
+                    PacketBuff.ReleaseInstance(packetBuff);
+                }
                 CloseForError("SendToService:" + ErrorTag(e) + e.Message);
                 return;
             }
@@ -71,23 +77,25 @@ public partial class SocketTCP
             }
             catch (Exception e)
             {
-                    Logger.LogError("SendToService:" + ErrorTag(e) + e);
+                // The frame stays at the head of the send queue, so it goes into the resend queue first, whichever
+                // thread moves the queue (closing wakes the receive thread, whose error path moves it too).
+                Logger.LogError("SendToService:" + ErrorTag(e) + e);
+                lock (s_QueueLock)
+                {
+                    s_InFlight = null;
+                }
                 Close();
                 if (IsCurrent)
                 {
                     Main.isNetworkLost = true;
-                    lock (s_QueueLock)
-                    {
-                        if (!IsWaitingDataSync())
-                        {
-                            m_OldSendQueue.Enqueue(packetBuff);
-                        }
-                    }
                     CacheSendQueue();
                 }
                 return;
             }
-            PacketBuff.ReleaseInstance(packetBuff);
+            if (Retire(packetBuff))
+            {
+                PacketBuff.ReleaseInstance(packetBuff);
+            }
         }
     }
 
@@ -117,11 +125,41 @@ public partial class SocketTCP
         Main.isNetworkLost = true;
     }
 
-    private static bool TryTakeSend(out PacketBuff packetBuff)
+    // The head of the send queue stays queued while it is written, so a failure elsewhere keeps it in order.
+    private static bool TryPeekSend(out PacketBuff packetBuff)
     {
         lock (s_QueueLock)
         {
-            return m_SendQueue.TryDequeue(out packetBuff!);
+            if (!m_SendQueue.TryPeek(out packetBuff!))
+            {
+                return false;
+            }
+            s_InFlight = packetBuff;
+            return true;
+        }
+    }
+
+    // Takes a written (or dropped) frame out of the queues; false when it was dropped meanwhile by the data-sync rule.
+    private static bool Retire(PacketBuff packetBuff)
+    {
+        lock (s_QueueLock)
+        {
+            var stillHead = ReferenceEquals(s_InFlight, packetBuff);
+            s_InFlight = null;
+            if (stillHead)
+            {
+                m_SendQueue.Dequeue();
+                return true;
+            }
+            if (!m_OldSendQueue.Contains(packetBuff))
+            {
+                return false;
+            }
+            // The receive thread's error path kept it for resending while it was being written: it went out.
+            var kept = m_OldSendQueue.Where(p => !ReferenceEquals(p, packetBuff)).ToList();
+            m_OldSendQueue.Clear();
+            kept.ForEach(m_OldSendQueue.Enqueue);
+            return true;
         }
     }
 
@@ -130,6 +168,7 @@ public partial class SocketTCP
     {
         lock (s_QueueLock)
         {
+            s_InFlight = null;
             var drop = IsWaitingDataSync();
             while (m_SendQueue.TryDequeue(out var packetBuff))
             {

@@ -40,9 +40,6 @@ public partial class SocketTCP
     /// <summary>A frame failed to decode: the receiving model can no longer follow the stream.</summary>
     internal bool HasFailed => m_DecodeFailed;
 
-    /// <summary>Stream reads made so far.</summary>
-    internal int ReadCount => Volatile.Read(ref count);
-
     /// <summary>Starts the receive thread, once per connection object; later calls do nothing.</summary>
     public void StartReceiveThread()
     {

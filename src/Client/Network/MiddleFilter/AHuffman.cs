@@ -26,8 +26,8 @@ public sealed class AHuffman
     // Tree positions as parallel arrays, position 0 the root, so the leader search can compare counts eight at a time.
     internal readonly byte[] m_value = new byte[AH_TABLE_SIZE];
     internal readonly uint[] m_count = new uint[AH_TABLE_SIZE];
-    internal readonly ushort[] m_left = new ushort[AH_TABLE_SIZE];
-    internal readonly ushort[] m_right = new ushort[AH_TABLE_SIZE];
+    // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
+    internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
     internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
     internal ushort m_NYT;
@@ -118,10 +118,11 @@ public sealed class AHuffman
         ulong window = 0;
         var held = 0;
         var next = 0;
+        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         while (t < total)
         {
             var pos = 0;
-            while (m_left[pos] != 0)
+            while (Unsafe.Add(ref children, 2 * pos) != 0)
             {
                 if (t == total)
                 {
@@ -131,7 +132,7 @@ public sealed class AHuffman
                 {
                     Refill(input, ref window, ref held, ref next);
                 }
-                var child = (window & 1) != 0 ? m_right[pos] : m_left[pos];
+                int child = Unsafe.Add(ref children, 2 * pos + (int)(window & 1));
                 window >>= 1;
                 held--;
                 t++;
@@ -185,15 +186,18 @@ public sealed class AHuffman
         }
     }
 
-    // The code of a position, root edge in the lowest bit; a right edge is 1.
+    // The code of a position, root edge in the lowest bit; a right edge is 1. Positions come from the tree itself and
+    // stay below its size, so the walk reads without bounds checks.
     private ulong CodeOf(int position, out int length)
     {
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         ulong code = 0;
         length = 0;
         while (position != 0)
         {
-            int parent = m_parent[position];
-            code = (code << 1) | (m_right[parent] == position ? 1UL : 0UL);
+            int parent = Unsafe.Add(ref parents, position);
+            code = (code << 1) | (Unsafe.Add(ref children, 2 * parent + 1) == position ? 1UL : 0UL);
             position = parent;
             if (++length > AH_CODE_MAX_LEN + 1)
             {
@@ -222,23 +226,28 @@ public sealed class AHuffman
             SetLeaf(leaf, tempValue, 1, a);
             SetLeaf(nyt, 0, 0, a);
             m_indice[tempValue] = (ushort)leaf;
-            m_right[a] = (ushort)leaf;
-            m_left[a] = (ushort)nyt;
+            m_child[2 * a + 1] = (ushort)leaf;
+            m_child[2 * a] = (ushort)nyt;
             m_NYT = (ushort)nyt;
         }
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
         while (a != 0)
         {
-            if (m_count[a] != 0 && a != 1)
+            ref var count = ref Unsafe.Add(ref counts, a);
+            // Most steps find a greater count right below: the position leads its block and nothing moves.
+            if (count != 0 && a != 1 && Unsafe.Add(ref counts, a - 1) <= count)
             {
                 var leader = FindLeader(a);
-                if (leader != a && leader != m_parent[a])
+                if (leader != a && leader != Unsafe.Add(ref parents, a))
                 {
                     Exchange(a, leader);
                     a = leader;
+                    count = ref Unsafe.Add(ref counts, a);
                 }
             }
-            m_count[a]++;
-            a = m_parent[a];
+            count++;
+            a = Unsafe.Add(ref parents, a);
         }
         if (++m_count[0] == UINT32_MAX_VALUE)
         {
@@ -255,8 +264,8 @@ public sealed class AHuffman
     {
         m_value[position] = value;
         m_count[position] = count;
-        m_left[position] = 0;
-        m_right[position] = 0;
+        m_child[2 * position] = 0;
+        m_child[2 * position + 1] = 0;
         m_parent[position] = (ushort)parent;
     }
 
@@ -298,18 +307,18 @@ public sealed class AHuffman
     private void Exchange(int a, int c)
     {
         (m_value[a], m_value[c]) = (m_value[c], m_value[a]);
-        (m_left[a], m_left[c]) = (m_left[c], m_left[a]);
-        (m_right[a], m_right[c]) = (m_right[c], m_right[a]);
+        (m_child[2 * a], m_child[2 * c]) = (m_child[2 * c], m_child[2 * a]);
+        (m_child[2 * a + 1], m_child[2 * c + 1]) = (m_child[2 * c + 1], m_child[2 * a + 1]);
         Adopt(a);
         Adopt(c);
     }
 
     private void Adopt(int position)
     {
-        if (m_left[position] != 0)
+        if (m_child[2 * position] != 0)
         {
-            m_parent[m_left[position]] = (ushort)position;
-            m_parent[m_right[position]] = (ushort)position;
+            m_parent[m_child[2 * position]] = (ushort)position;
+            m_parent[m_child[2 * position + 1]] = (ushort)position;
         }
         else
         {
