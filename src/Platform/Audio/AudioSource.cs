@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Diagnostics;
 using Platform.Resources;
 using Platform.Scene;
@@ -103,16 +104,16 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         StopMain();
-        if (mClip is { } playing && CanPlay("Play"))
+        if (Audible(mClip) && CanPlay("Play"))
         {
-            mMain = Start(playing, 1f, oneShot: false);
+            mMain = Start(mClip, 1f, oneShot: false);
         }
     }
 
     /// <summary>Plays <paramref name="oneShotClip"/> once over whatever plays, at <paramref name="volumeScale"/> times the volume.</summary>
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
     {
-        if (oneShotClip is not null && CanPlay("PlayOneShot"))
+        if (Audible(oneShotClip) && CanPlay("PlayOneShot"))
         {
             mOneShots.Add(Start(oneShotClip, Math.Max(0f, volumeScale), oneShot: true));
         }
@@ -194,6 +195,9 @@ public sealed class AudioSource : Behaviour
         voice.Output.Update();
         return true;
     }
+
+    /// <summary>A missing clip, or one without samples (as a destroyed clip is), plays nothing.</summary>
+    private static bool Audible([NotNullWhen(true)] AudioClip? playing) => playing is { SampleCount: > 0 };
 
     private bool CanPlay(string what)
     {

@@ -160,11 +160,17 @@ public sealed class AudioSourceTests : AudioTestBase
     }
 
     [Fact]
-    public void AMissingClipPlaysNothing()
+    public void AMissingEmptyOrDestroyedClipPlaysNothing()
     {
+        var destroyed = Clip("gone");
+        EngineObject.DestroyImmediate(destroyed);
         var source = Source();
         source.Play();
         source.PlayOneShot(null);
+        source.PlayOneShot(Clip("empty", 0f));
+        source.PlayOneShot(destroyed);
+        source.clip = destroyed;
+        source.Play();
         Assert.False(source.isPlaying);
         Assert.Empty(Output.Commands);
     }

@@ -10,20 +10,23 @@ namespace Platform.UI.Interaction;
 /// </summary>
 public static class ToolkitSound
 {
+    /// <summary>Sounds softer than this are not played at all.</summary>
+    private const float Inaudible = 0.01f;
+
     /// <summary>Silences every toolkit sound played from now on; the shell sets it from the player's sound switch.</summary>
     public static bool mute;
 
     /// <summary>Volume of all toolkit sounds, 0 to 1.</summary>
     public static float volume = 1f;
 
-    /// <summary>Sounds this much softer or more are not played at all.</summary>
-    private const float Inaudible = 0.01f;
-
     private static AudioSource? mSource;
 
     static ToolkitSound() => PlatformState.OnReset(Reset);
 
-    /// <summary>Plays the clip once at the pitch given; returns the source it plays on, or null when nothing plays.</summary>
+    /// <summary>
+    /// Plays the clip once at the pitch given (the one source's pitch, so toolkit sounds still sounding take it too);
+    /// returns the source it plays on, or null when nothing plays.
+    /// </summary>
     public static AudioSource? Play(AudioClip? clip, float clipVolume = 1f, float pitch = 1f)
     {
         var loudness = clipVolume * volume;
