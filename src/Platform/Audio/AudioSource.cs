@@ -211,8 +211,7 @@ public sealed class AudioSource : Behaviour
 
     private SourceVoice Start(AudioClip playing, float volumeScale, bool oneShot)
     {
-        var settings = new VoiceSettings(Loudness(volumeScale), mPitch, !oneShot && mLoop);
-        var voice = new SourceVoice(playing, AudioSystem.Backend.Start(playing, settings), volumeScale, oneShot);
+        var voice = new SourceVoice(playing, AudioSystem.Backend.Start(playing, Settings(volumeScale, oneShot)), volumeScale, oneShot);
         if (AudioSystem.Paused)
         {
             voice.Output.SetPaused(true);
@@ -231,7 +230,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private VoiceSettings SettingsOf(SourceVoice voice) => new(Loudness(voice.VolumeScale), mPitch, !voice.OneShot && mLoop);
+    private VoiceSettings SettingsOf(SourceVoice voice) => Settings(voice.VolumeScale, voice.OneShot);
 
-    private float Loudness(float volumeScale) => mMute ? 0f : mVolume * volumeScale * AudioSystem.Volume;
+    private VoiceSettings Settings(float volumeScale, bool oneShot) =>
+        new(mMute ? 0f : mVolume * volumeScale * AudioSystem.Volume, mPitch, !oneShot && mLoop);
 }
