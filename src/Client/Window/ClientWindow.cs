@@ -25,6 +25,7 @@ public static class ClientWindow
         }
         using (window)
         {
+            using var audio = AudioBootstrap.Start();
             // The start scene is a file of the built-in resources whose components are the client's own.
             ComponentTypes.RegisterAssembly(typeof(StartScreen).Assembly);
             SceneFiles.Install();

@@ -6,7 +6,7 @@ using Platform.UI.Panels;
 namespace Platform.UI.Cameras;
 
 /// <summary>
-/// An orthographic camera that draws the panels on its culling layers, to the screen or into a
+/// A camera, orthographic unless switched to perspective, that draws the panels on its culling layers, to the screen or into a
 /// render texture, and takes the pointer for the colliders on its event layers. Cameras draw in
 /// the order of their depth (lower first); the camera of the highest depth is asked first for hits.
 /// </summary>
@@ -23,6 +23,12 @@ public sealed partial class ToolkitCamera : Behaviour
 
     /// <summary>Half the view's height in world units; 1 makes the screen two units high, as the UI root expects.</summary>
     public float orthographicSize = 1f;
+
+    /// <summary>Orthographic (the UI's way) or else perspective, seeing the plane z = 0 through <see cref="fieldOfView"/>.</summary>
+    public bool orthographic = true;
+
+    /// <summary>Vertical angle of view of a perspective camera, in degrees.</summary>
+    public float fieldOfView = 60f;
 
     /// <summary>Colour the target is cleared to first, or null to draw over what is there.</summary>
     public Color? clearColor;
@@ -42,13 +48,21 @@ public sealed partial class ToolkitCamera : Behaviour
     public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>
+    /// Half the height of the view in world units: <see cref="orthographicSize"/>, or for a
+    /// perspective camera what its angle of view takes in of the plane z = 0 at its distance from it.
+    /// </summary>
+    public float viewHalfHeight => orthographic
+        ? orthographicSize
+        : MathF.Abs(Transform.Position.Z) * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f);
+
+    /// <summary>
     /// World to target pixels (origin top left, y down) for a target of the given size: the
-    /// camera's position is the view's centre and its view is <see cref="orthographicSize"/> high
+    /// camera's position is the view's centre and its view is <see cref="viewHalfHeight"/> high
     /// above and below it.
     /// </summary>
     public Matrix4x4 WorldToScreenMatrix(int width, int height)
     {
-        var size = MathF.Max(1e-6f, orthographicSize);
+        var size = MathF.Max(1e-6f, viewHalfHeight);
         var pixelsPerUnit = height * 0.5f / size;
         var p = Transform.Position;
         return Matrix4x4.CreateTranslation(-p.X, -p.Y, 0)
@@ -59,7 +73,7 @@ public sealed partial class ToolkitCamera : Behaviour
     /// <summary>A screen pixel (origin bottom left, as the pointer reports it) to world x and y.</summary>
     public Vector2 ScreenToWorldPoint(Vector2 screen, int width, int height)
     {
-        var size = MathF.Max(1e-6f, orthographicSize);
+        var size = MathF.Max(1e-6f, viewHalfHeight);
         var unitsPerPixel = size * 2f / Math.Max(1, height);
         var p = Transform.Position;
         return new Vector2(p.X + (screen.X - width * 0.5f) * unitsPerPixel, p.Y + (screen.Y - height * 0.5f) * unitsPerPixel);
