@@ -67,7 +67,7 @@ public static class FrameDriver
     /// <summary>Tells every behaviour on an active object that the application quits, and saves preferences.</summary>
     public static void NotifyQuit()
     {
-        SceneRegistry.ForEachActiveBehaviour(static b => Guard(b, static x => x.RunApplicationQuit(), "OnApplicationQuit"));
+        SceneRegistry.ForEachActiveBehaviour(static b => CallbackGuard.Run(b, static x => x.RunApplicationQuit(), "OnApplicationQuit"));
         App.PlayerPreferences.Save();
     }
 
@@ -80,8 +80,8 @@ public static class FrameDriver
         }
         _paused = paused;
         SceneRegistry.ForEachActiveBehaviour(paused
-            ? static b => Guard(b, static x => x.RunApplicationPause(true), "OnApplicationPause")
-            : static b => Guard(b, static x => x.RunApplicationPause(false), "OnApplicationPause"));
+            ? static b => CallbackGuard.Run(b, static x => x.RunApplicationPause(true), "OnApplicationPause")
+            : static b => CallbackGuard.Run(b, static x => x.RunApplicationPause(false), "OnApplicationPause"));
     }
 
     internal static void Reset()
@@ -145,17 +145,5 @@ public static class FrameDriver
             }
         }
         renderer.EndFrame();
-    }
-
-    private static void Guard(Behaviour b, Action<Behaviour> call, string name)
-    {
-        try
-        {
-            call(b);
-        }
-        catch (Exception e)
-        {
-            CallbackGuard.Report(e, b, name);
-        }
     }
 }
