@@ -3,20 +3,10 @@ using Platform.Resources.Bundles;
 namespace ContentPacker.Commands;
 
 /// <summary>Prints a bundle's manifest: name, kind, size and archive entry of every asset.</summary>
-internal sealed class ListCommand : IPackerCommand
+internal sealed class ListCommand() : BundleCommand("list")
 {
-    public string Name => "list";
-
-    public string Usage => "<bundle>";
-
-    public int Run(string[] args)
+    protected override int Execute(BundleArchive archive, string path)
     {
-        if (args.Length != 1)
-        {
-            Console.Error.WriteLine($"usage: ContentPacker {Name} {Usage}");
-            return Cli.UsageError;
-        }
-        using var archive = BundleArchive.OpenFile(args[0]);
         foreach (var asset in archive.Manifest.Assets)
         {
             Console.WriteLine($"{asset.Name}\t{asset.Kind}\t{asset.Size}\t{asset.Entry}");

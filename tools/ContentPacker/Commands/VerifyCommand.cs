@@ -6,21 +6,11 @@ using Platform.Scene;
 namespace ContentPacker.Commands;
 
 /// <summary>Reads and decodes every asset of a bundle; any damaged or undecodable asset fails the check.</summary>
-internal sealed class VerifyCommand : IPackerCommand
+internal sealed class VerifyCommand() : BundleCommand("verify")
 {
-    public string Name => "verify";
-
-    public string Usage => "<bundle>";
-
-    public int Run(string[] args)
+    protected override int Execute(BundleArchive archive, string path)
     {
-        if (args.Length != 1)
-        {
-            Console.Error.WriteLine($"usage: ContentPacker {Name} {Usage}");
-            return Cli.UsageError;
-        }
-        using var archive = BundleArchive.OpenFile(args[0]);
-        var source = new NoReferences(args[0]);
+        var source = new NoReferences(path);
         var failures = 0;
         foreach (var asset in archive.Manifest.Assets)
         {
