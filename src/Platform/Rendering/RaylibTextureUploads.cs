@@ -13,7 +13,7 @@ internal sealed class RaylibTextureUploads(TextureFilter filter) : IDisposable
 
     private readonly UploadTable<Texture2D> _table = new();
 
-    /// <summary>The source's device copy, up to date; null when the source has no whole picture.</summary>
+    /// <summary>The source's device copy, up to date; null (and no copy kept) when the source has no whole picture.</summary>
     public unsafe Texture2D? Get(ITextureSource texture)
     {
         if (_table.TryGet(texture, out var upload) && upload.Revision == texture.Revision)
@@ -23,6 +23,8 @@ internal sealed class RaylibTextureUploads(TextureFilter filter) : IDisposable
         var pixels = texture.Pixels;
         if (texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height * 4)
         {
+            // A source that lost its pictures (a destroyed texture) lets go of its copy too.
+            Release(texture);
             return null;
         }
         fixed (byte* data = pixels)
