@@ -29,6 +29,20 @@ public static class FrameDriver
 
     private static readonly List<Action<IRenderer>> DrawPasses = [];
 
+    /// <summary>What a frame runs after time and input, in order.</summary>
+    private static readonly (FramePhase Phase, Action Run)[] Phases =
+    [
+        (FramePhase.MainThreadWork, MainThread.Drain),
+        (FramePhase.SceneLoad, SceneManager.RunPendingLoads),
+        (FramePhase.Start, BehaviourRunner.RunStarts),
+        (FramePhase.Update, BehaviourRunner.RunUpdates),
+        (FramePhase.Routines, RoutineScheduler.RunRoutines),
+        (FramePhase.LateUpdate, BehaviourRunner.RunLateUpdates),
+        (FramePhase.Render, Draw),
+        (FramePhase.EndOfFrame, RoutineScheduler.RunEndOfFrame),
+        (FramePhase.Destroy, DestroyQueue.Run),
+    ];
+
     /// <summary>Whether the application is paused (the window is minimised).</summary>
     public static bool IsPaused => _paused;
 
@@ -67,7 +81,7 @@ public static class FrameDriver
     /// <summary>Tells every behaviour on an active object that the application quits, and saves preferences.</summary>
     public static void NotifyQuit()
     {
-        SceneRegistry.ForEachActiveBehaviour(static b => Guard(b, static x => x.RunApplicationQuit(), "OnApplicationQuit"));
+        SceneRegistry.ForEachActiveBehaviour(static b => CallbackGuard.Run(b, static x => x.RunApplicationQuit(), "OnApplicationQuit"));
         App.PlayerPreferences.Save();
     }
 
@@ -80,8 +94,8 @@ public static class FrameDriver
         }
         _paused = paused;
         SceneRegistry.ForEachActiveBehaviour(paused
-            ? static b => Guard(b, static x => x.RunApplicationPause(true), "OnApplicationPause")
-            : static b => Guard(b, static x => x.RunApplicationPause(false), "OnApplicationPause"));
+            ? static b => CallbackGuard.Run(b, static x => x.RunApplicationPause(true), "OnApplicationPause")
+            : static b => CallbackGuard.Run(b, static x => x.RunApplicationPause(false), "OnApplicationPause"));
     }
 
     internal static void Reset()
@@ -98,34 +112,11 @@ public static class FrameDriver
     {
         GameTime.BeginFrame(dt);
         InputState.Poll();
-
-        Phase = FramePhase.MainThreadWork;
-        MainThread.Drain();
-
-        Phase = FramePhase.SceneLoad;
-        SceneManager.RunPendingLoads();
-
-        Phase = FramePhase.Start;
-        BehaviourRunner.RunStarts();
-
-        Phase = FramePhase.Update;
-        BehaviourRunner.RunUpdates();
-
-        Phase = FramePhase.Routines;
-        RoutineScheduler.RunRoutines();
-
-        Phase = FramePhase.LateUpdate;
-        BehaviourRunner.RunLateUpdates();
-
-        Phase = FramePhase.Render;
-        Draw();
-
-        Phase = FramePhase.EndOfFrame;
-        RoutineScheduler.RunEndOfFrame();
-
-        Phase = FramePhase.Destroy;
-        DestroyQueue.Run();
-
+        foreach (var (phase, run) in Phases)
+        {
+            Phase = phase;
+            run();
+        }
         Phase = FramePhase.Idle;
     }
 
@@ -145,17 +136,5 @@ public static class FrameDriver
             }
         }
         renderer.EndFrame();
-    }
-
-    private static void Guard(Behaviour b, Action<Behaviour> call, string name)
-    {
-        try
-        {
-            call(b);
-        }
-        catch (Exception e)
-        {
-            CallbackGuard.Report(e, b, name);
-        }
     }
 }

@@ -25,6 +25,7 @@ public sealed class FrameDriverTests : PlatformTestBase
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
     public void BadTimeScaleIsRefused(float scale)
     {
         GameTime.TimeScale = scale;

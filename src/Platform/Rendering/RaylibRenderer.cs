@@ -6,11 +6,11 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Draws into the open window through Raylib. Textures are uploaded when first drawn and again when their
-/// revision changes. A capture asked for with <see cref="CaptureNextFrame"/> reads the finished frame back.
+/// revision changes; the copies of textures the game dropped are unloaded once those are collected. A capture asked for with <see cref="CaptureNextFrame"/> reads the finished frame back.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly Dictionary<ITextureSource, Upload> _uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibTextureUploads _uploads = new(TextureFilter.Point);
     private readonly Stack<Rect> _clips = new();
     private readonly RaylibFonts _fonts = new();
     private Action<CapturedFrame>? _capture;
@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(Color clear)
     {
         _clips.Clear();
+        _uploads.Sweep();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibFonts.ToRaylib(clear));
     }
@@ -53,7 +54,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexture(ITextureSource texture, Rect source, Rect destination, Color tint)
     {
-        var gpu = Uploaded(texture);
+        var gpu = _uploads.Get(texture);
         if (gpu is null)
         {
             return;
@@ -99,21 +100,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void ReleaseTexture(ITextureSource texture)
-    {
-        if (_uploads.Remove(texture, out var upload))
-        {
-            Raylib.UnloadTexture(upload.Texture);
-        }
-    }
+    public void ReleaseTexture(ITextureSource texture) => _uploads.Release(texture);
 
     public void Dispose()
     {
-        foreach (var upload in _uploads.Values)
-        {
-            Raylib.UnloadTexture(upload.Texture);
-        }
-        _uploads.Clear();
+        _uploads.Dispose();
         _fonts.Dispose();
     }
 
@@ -125,43 +116,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var x = Math.Max(a.X, b.X);
         var y = Math.Max(a.Y, b.Y);
         return new Rect(x, y, Math.Max(0, Math.Min(a.XMax, b.XMax) - x), Math.Max(0, Math.Min(a.YMax, b.YMax) - y));
-    }
-
-    private unsafe Texture2D? Uploaded(ITextureSource texture)
-    {
-        var pixels = texture.Pixels;
-        if (texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height * 4)
-        {
-            return null;
-        }
-        if (_uploads.TryGetValue(texture, out var upload) && upload.Revision == texture.Revision)
-        {
-            return upload.Texture;
-        }
-        fixed (byte* data = pixels)
-        {
-            if (upload is not null && upload.Texture.Width == texture.Width && upload.Texture.Height == texture.Height)
-            {
-                Raylib.UpdateTexture(upload.Texture, data);
-                upload.Revision = texture.Revision;
-                return upload.Texture;
-            }
-            if (upload is not null)
-            {
-                Raylib.UnloadTexture(upload.Texture);
-            }
-            var image = new Image
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            _uploads[texture] = new Upload(gpu, texture.Revision);
-            return gpu;
-        }
     }
 
     private static unsafe CapturedFrame ReadScreen()
@@ -178,12 +132,5 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private sealed class Upload(Texture2D texture, int revision)
-    {
-        public Texture2D Texture { get; } = texture;
-
-        public int Revision { get; set; } = revision;
     }
 }

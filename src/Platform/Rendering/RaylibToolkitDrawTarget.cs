@@ -10,11 +10,12 @@ namespace Platform.Rendering;
 /// the immediate-mode layer (any shape, so rotated and radially filled quads are exact), cut by
 /// the scissor when its panel clips, and faded over the clip's soft edge by a small fragment
 /// shader. Cameras with a render texture draw into its device copy.
-/// Pictures are uploaded on first use and again when their revision changes.
+/// Pictures are uploaded on first use and again when their revision changes; the copies of pictures
+/// nobody holds any more are unloaded once those are collected.
 /// </summary>
 internal sealed class RaylibToolkitDrawTarget : IToolkitDrawTarget
 {
-    private readonly Dictionary<ITextureSource, (Texture2D Texture, int Revision)> _uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibTextureUploads _uploads = new(TextureFilter.Bilinear);
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     /// <summary>Raylib's default fragment stage with the alpha faded towards the clip rectangle's edges.</summary>
     private const string SoftClipFragment = """
@@ -46,6 +47,7 @@ internal sealed class RaylibToolkitDrawTarget : IToolkitDrawTarget
     public void BeginCamera(ToolkitCamera camera, RenderTexture? target, int width, int height)
     {
         _targetHeight = height;
+        _uploads.Sweep();
         if (target is not null)
         {
             Raylib.BeginTextureMode(TargetOf(target));
@@ -170,38 +172,7 @@ internal sealed class RaylibToolkitDrawTarget : IToolkitDrawTarget
         }
     }
 
-    private unsafe uint TextureIdOf(ITextureSource texture)
-    {
-        if (texture is RenderTexture rt)
-        {
-            return TargetOf(rt).Texture.Id;
-        }
-        if (_uploads.TryGetValue(texture, out var upload) && upload.Revision == texture.Revision)
-        {
-            return upload.Texture.Id;
-        }
-        var pixels = texture.Pixels;
-        if (texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height * 4)
-        {
-            return Rlgl.GetTextureIdDefault();
-        }
-        fixed (byte* data = pixels)
-        {
-            if (upload.Texture.Id != 0 && upload.Texture.Width == texture.Width && upload.Texture.Height == texture.Height)
-            {
-                Raylib.UpdateTexture(upload.Texture, data);
-                _uploads[texture] = (upload.Texture, texture.Revision);
-                return upload.Texture.Id;
-            }
-            if (upload.Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(upload.Texture);
-            }
-            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            _uploads[texture] = (gpu, texture.Revision);
-            return gpu.Id;
-        }
-    }
+    private uint TextureIdOf(ITextureSource texture) => texture is RenderTexture rt
+        ? TargetOf(rt).Texture.Id
+        : _uploads.Get(texture)?.Id ?? Rlgl.GetTextureIdDefault();
 }

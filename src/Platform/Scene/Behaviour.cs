@@ -92,7 +92,7 @@ public abstract partial class Behaviour : Component
         if (!_created)
         {
             _created = true;
-            Invoke(this, CallbackKind.Create);
+            CallbackGuard.Run(this, static b => b.OnCreate(), nameof(OnCreate));
             if (IsDestroyed || Owner is null || !Owner.ActiveInHierarchy)
             {
                 return;
@@ -116,7 +116,7 @@ public abstract partial class Behaviour : Component
         CancelAllScheduled();
         if (_created)
         {
-            Invoke(this, CallbackKind.Destroy);
+            CallbackGuard.Run(this, static b => b.OnDestroyed(), nameof(OnDestroyed));
         }
     }
 
@@ -131,7 +131,7 @@ public abstract partial class Behaviour : Component
     internal void RunStart()
     {
         Started = true;
-        Invoke(this, CallbackKind.Start);
+        CallbackGuard.Run(this, static b => b.OnStart(), nameof(OnStart));
     }
 
     private void GoLive()
@@ -142,7 +142,7 @@ public abstract partial class Behaviour : Component
         }
         _live = true;
         BehaviourRunner.Add(this);
-        Invoke(this, CallbackKind.Enable);
+        CallbackGuard.Run(this, static b => b.OnEnabled(), nameof(OnEnabled));
     }
 
     private void GoDormant()
@@ -153,7 +153,7 @@ public abstract partial class Behaviour : Component
         }
         _live = false;
         BehaviourRunner.Remove(this);
-        Invoke(this, CallbackKind.Disable);
+        CallbackGuard.Run(this, static b => b.OnDisabled(), nameof(OnDisabled));
     }
 
     internal override Component CreateCloneShell(SceneObject owner)
@@ -161,52 +161,5 @@ public abstract partial class Behaviour : Component
         var copy = (Behaviour)base.CreateCloneShell(owner);
         copy._enabled = _enabled;
         return copy;
-    }
-
-    internal enum CallbackKind
-    {
-        Create,
-        Enable,
-        Start,
-        Disable,
-        Destroy,
-    }
-
-    private static string CallbackName(CallbackKind kind) => kind switch
-    {
-        CallbackKind.Create => nameof(OnCreate),
-        CallbackKind.Enable => nameof(OnEnabled),
-        CallbackKind.Start => nameof(OnStart),
-        CallbackKind.Disable => nameof(OnDisabled),
-        _ => nameof(OnDestroyed),
-    };
-
-    private static void Invoke(Behaviour b, CallbackKind kind)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case CallbackKind.Create:
-                    b.OnCreate();
-                    break;
-                case CallbackKind.Enable:
-                    b.OnEnabled();
-                    break;
-                case CallbackKind.Start:
-                    b.OnStart();
-                    break;
-                case CallbackKind.Disable:
-                    b.OnDisabled();
-                    break;
-                case CallbackKind.Destroy:
-                    b.OnDestroyed();
-                    break;
-            }
-        }
-        catch (Exception e)
-        {
-            CallbackGuard.Report(e, b, CallbackName(kind));
-        }
     }
 }

@@ -58,45 +58,10 @@ internal static class BehaviourRunner
     public static void RunUpdates()
     {
         Compact();
-        var count = Live.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = Live[i];
-            if (b is null || !b.Started)
-            {
-                continue;
-            }
-            try
-            {
-                b.RunUpdate();
-            }
-            catch (Exception e)
-            {
-                CallbackGuard.Report(e, b, "OnUpdate");
-            }
-        }
+        RunLive(static b => b.RunUpdate(), "OnUpdate");
     }
 
-    public static void RunLateUpdates()
-    {
-        var count = Live.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = Live[i];
-            if (b is null || !b.Started)
-            {
-                continue;
-            }
-            try
-            {
-                b.RunLateUpdate();
-            }
-            catch (Exception e)
-            {
-                CallbackGuard.Report(e, b, "OnLateUpdate");
-            }
-        }
-    }
+    public static void RunLateUpdates() => RunLive(static b => b.RunLateUpdate(), "OnLateUpdate");
 
     public static void Reset()
     {
@@ -104,6 +69,19 @@ internal static class BehaviourRunner
         _pendingStart.Clear();
         _startBatch.Clear();
         _holes = 0;
+    }
+
+    /// <summary>One per-frame callback of every started live behaviour, the ones live when the phase began.</summary>
+    private static void RunLive(Action<Behaviour> callback, string name)
+    {
+        var count = Live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (Live[i] is { Started: true } b)
+            {
+                CallbackGuard.Run(b, callback, name);
+            }
+        }
     }
 
     private static void Compact()

@@ -29,16 +29,17 @@ public sealed class CreationScope : IDisposable
         {
             return;
         }
-        // Callbacks may build further trees; those run inline, as no scope is open any more.
-        for (var i = 0; i < Pending.Count; i++)
+        // Callbacks may build further trees inside scopes of their own: those hold and run only their own
+        // components, so the held ones are taken out first and each runs once, in order.
+        var held = Pending.ToArray();
+        Pending.Clear();
+        foreach (var c in held)
         {
-            var c = Pending[i];
             if (!c.IsDestroyed && c.Owner is { } owner && owner.ActiveInHierarchy)
             {
                 c.ObjectActivated();
             }
         }
-        Pending.Clear();
     }
 
     internal static void Activate(Component component)

@@ -162,11 +162,11 @@ public sealed class Routine
                 break;
             case WaitSeconds s:
                 _wait = WaitKind.ScaledSeconds;
-                _until = GameTime.ScaledTime + s.Seconds;
+                _until = GameTime.ScaledTime + Length(s.Seconds);
                 break;
             case WaitRealSeconds r:
                 _wait = WaitKind.RealSeconds;
-                _until = GameTime.RealtimeSinceStartup + r.Seconds;
+                _until = GameTime.RealtimeSinceStartup + Length(r.Seconds);
                 break;
             case AsyncOperation op:
                 _wait = WaitKind.Operation;
@@ -181,6 +181,9 @@ public sealed class Routine
                 break;
         }
     }
+
+    /// <summary>A wait of not a number of seconds (a computation gone wrong) would never end: it lasts no time.</summary>
+    private static double Length(float seconds) => float.IsNaN(seconds) ? 0 : seconds;
 
     private enum WaitKind
     {

@@ -24,15 +24,15 @@ public static class GameTime
 
     public static float RealtimeSinceStartupF => (float)RealtimeSinceStartup;
 
-    /// <summary>Scale of game time; 0 pauses scaled time and scaled waits. Negative values are refused.</summary>
+    /// <summary>Scale of game time; 0 pauses scaled time and scaled waits. Negative and infinite values are refused.</summary>
     public static float TimeScale
     {
         get => _timeScale;
         set
         {
-            if (value < 0 || float.IsNaN(value))
+            if (value < 0 || !float.IsFinite(value))
             {
-                Diagnostics.EngineLog.Error($"Time scale can't be set to {value}: it must be 0 or more.");
+                Diagnostics.EngineLog.Error($"Time scale can't be set to {value}: it must be a finite number, 0 or more.");
                 return;
             }
             _timeScale = value;

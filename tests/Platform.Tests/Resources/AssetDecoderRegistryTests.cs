@@ -47,25 +47,13 @@ public sealed class AssetDecoderRegistryTests : PlatformTestBase
         public int Cells { get; } = cells;
     }
 
-    private sealed class SheetDecoder : IAssetDecoder
+    private sealed class SheetDecoder() : AssetDecoder<Sheet>("sheet", ".sheet.json")
     {
-        public string Kind => "sheet";
-
-        public IReadOnlyList<string> Extensions { get; } = [".sheet.json"];
-
-        public Type AssetType => typeof(Sheet);
-
-        public EngineObject Decode(AssetData data) => new Sheet(int.Parse(TextAsset.DecodeUtf8(data.Bytes))) { Name = data.Name };
+        public override Sheet Decode(AssetData data) => new(int.Parse(TextAsset.DecodeUtf8(data.Bytes))) { Name = data.Name };
     }
 
-    private sealed class ClashingDecoder : IAssetDecoder
+    private sealed class ClashingDecoder() : AssetDecoder<Texture>("picture", ".png")
     {
-        public string Kind => "picture";
-
-        public IReadOnlyList<string> Extensions { get; } = [".png"];
-
-        public Type AssetType => typeof(Texture);
-
-        public EngineObject Decode(AssetData data) => throw new NotSupportedException();
+        public override Texture Decode(AssetData data) => throw new NotSupportedException();
     }
 }

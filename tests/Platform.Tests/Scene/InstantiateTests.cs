@@ -21,6 +21,10 @@ public sealed class InstantiateTests : PlatformTestBase
         holder.Outside = outside;
         holder.Items = [child, outside];
         holder.Array = [child.Transform];
+        holder.Settings = new Settings { Retries = 2, Keys = ["a"], Target = child.Transform };
+        holder.Settings.Self = holder.Settings;
+        holder.SameSettings = holder.Settings;
+        holder.Service = new Service();
         holder.SetHidden(9);
         holder.SetUncopied(5);
         return (root, holder, child, outside);
@@ -49,6 +53,26 @@ public sealed class InstantiateTests : PlatformTestBase
         Assert.Equal(new Vector3(1, 2, 3), copiedChild.Transform.LocalPosition);
         Assert.Equal(new Vector3(3, 3, 3), copy.Transform.LocalScale);
         Assert.Equal("root", copy.Name);
+    }
+
+    [Fact]
+    public void NestedPlainObjectsAreCopiedWithTheTreeAndOtherObjectsShared()
+    {
+        var (root, holder, _, _) = Template();
+
+        var copy = EngineObject.Instantiate(root);
+        var h = copy.GetComponent<Holder>()!;
+        h.Settings!.Keys.Add("b");
+
+        Assert.NotSame(holder.Settings, h.Settings);
+        Assert.Equal(2, h.Settings.Retries);
+        Assert.Equal(["a"], holder.Settings!.Keys);
+        Assert.Same(copy.Transform.GetChild(0), h.Settings.Target);
+        // Shared and self references inside the copy stay so, pointing at the copy.
+        Assert.Same(h.Settings, h.Settings.Self);
+        Assert.Same(h.Settings, h.SameSettings);
+        // An object with state of its own that copying can't see is shared, not half copied.
+        Assert.Same(holder.Service, h.Service);
     }
 
     [Fact]
@@ -101,6 +125,9 @@ public sealed class InstantiateTests : PlatformTestBase
         public SceneObject? Outside;
         public List<SceneObject>? Items;
         public Transform[]? Array;
+        public Settings? Settings;
+        public Settings? SameSettings;
+        public Service? Service;
 
         [TemplateField]
         private int _hidden;
@@ -114,5 +141,20 @@ public sealed class InstantiateTests : PlatformTestBase
         public void SetHidden(int v) => _hidden = v;
 
         public void SetUncopied(int v) => _uncopied = v;
+    }
+
+    private sealed class Settings
+    {
+        public int Retries;
+        public List<string> Keys = [];
+        public Transform? Target;
+        public Settings? Self;
+    }
+
+    private sealed class Service
+    {
+        private int _calls;
+
+        public int Call() => ++_calls;
     }
 }

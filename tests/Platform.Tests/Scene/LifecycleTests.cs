@@ -71,6 +71,27 @@ public sealed class LifecycleTests : PlatformTestBase
     }
 
     [Fact]
+    public void ACopyMadeInsideACreationCallbackIsCompleteBeforeThatCallbackReturns()
+    {
+        var prefab = WithProbe("inner");
+        var outer = WithProbe("outer");
+        WithProbe("sibling", outer.Transform);
+        outer.GetComponent<Probe>()!.OnCreateAction = p =>
+        {
+            if (p.Name == "outer")
+            {
+                EngineObject.Instantiate(prefab);
+            }
+        };
+        Journal.Clear();
+
+        // The outer copy's callbacks are held until it is whole; the inner copy runs its own inside the callback.
+        EngineObject.Instantiate(outer);
+
+        Assert.Equal(["outer.Create", "inner.Create", "inner.Enable", "outer.Enable", "sibling.Create", "sibling.Enable"], Journal);
+    }
+
+    [Fact]
     public void InactiveObjectDefersCreationUntilActivatedAndGetsNoFrames()
     {
         var obj = new SceneObject("a");

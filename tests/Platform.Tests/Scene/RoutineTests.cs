@@ -132,6 +132,19 @@ public sealed class RoutineTests : PlatformTestBase
         Assert.Equal(["real", "scaled"], r.Seen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWaitOfNotANumberOfSecondsIsOneFrame(bool real)
+    {
+        var r = NewRunner();
+        r.StartRoutine(r.After(real ? new WaitRealSeconds(float.NaN) : new WaitSeconds(float.NaN), "done"));
+
+        FrameDriver.Step(0.1f);
+
+        Assert.Equal(["done"], r.Seen);
+    }
+
     [Fact]
     public void ScaledWaitFollowsTheTimeScale()
     {

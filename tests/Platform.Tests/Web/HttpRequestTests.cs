@@ -113,15 +113,7 @@ public sealed class HttpRequestTests : PlatformTestBase
     [Fact]
     public void Cancelled_download_leaves_no_file_and_keeps_the_old_one()
     {
-        var halfSent = new SemaphoreSlim(0);
-        _server.Map("/stall", async c =>
-        {
-            c.Response.ContentLength64 = 100_000;
-            await c.Response.OutputStream.WriteAsync(new byte[50_000]);
-            await c.Response.OutputStream.FlushAsync();
-            halfSent.Release();
-            await Task.Delay(Timeout.Infinite, _server.Stopping);
-        });
+        var halfSent = _server.MapStall("/stall");
         var target = Path.Combine(DataRoot, "scripts.bundle");
         File.WriteAllText(target, "the bundle we had");
 
@@ -200,15 +192,7 @@ public sealed class HttpRequestTests : PlatformTestBase
     [InlineData(false)]
     public void Stopping_the_waiting_routine_cancels_its_download(bool deactivateOwner)
     {
-        var halfSent = new SemaphoreSlim(0);
-        _server.Map("/stall", async c =>
-        {
-            c.Response.ContentLength64 = 100_000;
-            await c.Response.OutputStream.WriteAsync(new byte[50_000]);
-            await c.Response.OutputStream.FlushAsync();
-            halfSent.Release();
-            await Task.Delay(Timeout.Infinite, _server.Stopping);
-        });
+        var halfSent = _server.MapStall("/stall");
         var target = Path.Combine(DataRoot, "effects.bundle");
         var loader = new SceneObject("loader").AddComponent<Downloader>();
         loader.StartRoutine("Fetch", _server.BaseUrl + "stall " + target);

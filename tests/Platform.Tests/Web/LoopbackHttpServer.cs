@@ -29,6 +29,24 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public void Map(string path, int status, string body) => Map(path, c => Reply(c, status, System.Text.Encoding.UTF8.GetBytes(body)));
 
+    /// <summary>
+    /// Maps a reply that announces 100,000 bytes, sends half of them and then stalls until the server stops.
+    /// The semaphore is released once the half is out.
+    /// </summary>
+    public SemaphoreSlim MapStall(string path)
+    {
+        var halfSent = new SemaphoreSlim(0);
+        Map(path, async c =>
+        {
+            c.Response.ContentLength64 = 100_000;
+            await c.Response.OutputStream.WriteAsync(new byte[50_000]);
+            await c.Response.OutputStream.FlushAsync();
+            halfSent.Release();
+            await Task.Delay(Timeout.Infinite, Stopping);
+        });
+        return halfSent;
+    }
+
     public static async Task Reply(HttpListenerContext context, int status, byte[] body)
     {
         context.Response.StatusCode = status;

@@ -3,19 +3,10 @@ using Platform.Resources.Bundles;
 namespace ContentPacker.Commands;
 
 /// <summary>Prints a bundle's manifest: name, kind, size and archive entry of every asset.</summary>
-internal sealed class ListCommand : IPackerCommand
+internal sealed class ListCommand() : PositionalCommand("list", "<bundle>", 1)
 {
-    public string Name => "list";
-
-    public string Usage => "<bundle>";
-
-    public int Run(string[] args)
+    protected override int Execute(string[] args)
     {
-        if (args.Length != 1)
-        {
-            Console.Error.WriteLine($"usage: ContentPacker {Name} {Usage}");
-            return Cli.UsageError;
-        }
         using var archive = BundleArchive.OpenFile(args[0]);
         foreach (var asset in archive.Manifest.Assets)
         {

@@ -1,15 +1,7 @@
-using Platform.Scene;
-
 namespace Platform.Resources;
 
 /// <summary>WAV and Ogg Vorbis sounds.</summary>
-internal sealed class AudioClipDecoder : IAssetDecoder
+internal sealed class AudioClipDecoder() : AssetDecoder<AudioClip>("audio", ".wav", ".ogg")
 {
-    public string Kind => "audio";
-
-    public IReadOnlyList<string> Extensions { get; } = [".wav", ".ogg"];
-
-    public Type AssetType => typeof(AudioClip);
-
-    public EngineObject Decode(AssetData data) => AudioClip.Decode(data.Name, data.Bytes);
+    public override AudioClip Decode(AssetData data) => AudioClip.Decode(data.Name, data.Bytes);
 }

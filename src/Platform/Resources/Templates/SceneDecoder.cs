@@ -1,16 +1,8 @@
-using Platform.Scene;
-
 namespace Platform.Resources.Templates;
 
 /// <summary>Scene files (".scene.json").</summary>
-internal sealed class SceneDecoder : IAssetDecoder
+internal sealed class SceneDecoder() : AssetDecoder<SceneAsset>("scene", ".scene.json")
 {
-    public string Kind => "scene";
-
-    public IReadOnlyList<string> Extensions { get; } = [".scene.json"];
-
-    public Type AssetType => typeof(SceneAsset);
-
-    public EngineObject Decode(AssetData data) =>
-        new SceneAsset(data.Name, TemplateDocument.ParseScene(data.Name, data.Bytes), data.Source);
+    public override SceneAsset Decode(AssetData data) =>
+        new(data.Name, TemplateDocument.ParseScene(data.Name, data.Bytes), data.Source);
 }
