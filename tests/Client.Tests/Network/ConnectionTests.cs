@@ -339,12 +339,14 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
-    public void RefusedConnectIsLoggedAndLost()
+    public void RefusedConnectIsLoggedAndLostAndLeavesTheQueueAlone()
     {
         _server.Dispose();
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "waits"), false);
         Socket.StartReceiveThread();
         TestWait.Until(() => Main.isNetworkLost, "connect failure");
         Assert.True(_log.Has("ConnectAndReceive:Socket error:"));
+        Assert.Equal((1, 0), SocketTCP.QueueCounts);
     }
 
     [Fact]

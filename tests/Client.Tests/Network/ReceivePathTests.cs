@@ -106,6 +106,39 @@ public sealed class ReceivePathTests : IDisposable
         Assert.True(dispatched < 30, dispatched + " damaged frames passed");
     }
 
+    private static PacketBuff KeyPacket()
+    {
+        var p = PacketBuff.CreateInstance();
+        p.WritePackHeader(65535);
+        p.SetSize(8);
+        for (var i = 0; i < 256; i++)
+        {
+            p.Write((byte)(i * 7));
+        }
+        p.WritePackSize();
+        p.SetCursor(2);
+        return p;
+    }
+
+    [Fact]
+    public void KeyPacketArmsAnOpenConnectionOnly()
+    {
+        var open = new SocketTCP();
+        Main.gGlobal.gSocket = open;
+        Assert.False(_manager.OnProcess(open, KeyPacket()));
+        Assert.True(open.aesReady);
+        Assert.True(Main.gPlayerConnected);
+
+        // A connection closed while its key packet waited for decoding stays closed and unkeyed.
+        var closed = new SocketTCP();
+        Main.gGlobal.gSocket = closed;
+        Main.gPlayerConnected = false;
+        closed.Close();
+        Assert.False(_manager.OnProcess(closed, KeyPacket()));
+        Assert.False(closed.aesReady);
+        Assert.False(Main.gPlayerConnected);
+    }
+
     [Fact]
     public void AfterADecodeFailureTheConnectionsLaterFramesAreDropped()
     {

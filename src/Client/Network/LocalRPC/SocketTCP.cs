@@ -54,18 +54,19 @@ public partial class SocketTCP
     /// <summary>Ends the connection; from any thread, any number of times.</summary>
     public void Close()
     {
-        if (IsCurrent)
-        {
-            Main.gPlayerConnected = false;
-        }
-        aesReady = false;
-        internetReachability = InternetReachability.NotReachable;
-        Logger.LogInfo("Close......");
         lock (m_StateLock)
         {
+            // Under the lock, so that a key packet decoded at this moment cannot mark the closed connection ready.
             m_Closed = true;
-            socketReady = false;
+            if (IsCurrent)
+            {
+                Main.gPlayerConnected = false;
+            }
+            aesReady = false;
         }
+        internetReachability = InternetReachability.NotReachable;
+        Logger.LogInfo("Close......");
+        socketReady = false;
         if (tcpClient is { } client)
         {
             client.Close();
@@ -94,22 +95,35 @@ public partial class SocketTCP
     /// <summary>The key packet has been applied to this connection's cipher.</summary>
     internal void OnKeyApplied()
     {
-        aesReady = true;
-        if (IsCurrent)
+        lock (m_StateLock)
         {
-            Main.gPlayerConnected = true;
+            // A closed connection stays closed: its late key packet marks nothing ready.
+            if (m_Closed)
+            {
+                return;
+            }
+            aesReady = true;
+            if (IsCurrent)
+            {
+                Main.gPlayerConnected = true;
+            }
         }
     }
 
     /// <summary>The failure path of every error: log, close, and for the current connection the lost state and the resend queue.</summary>
-    internal void CloseForError(string message)
+    internal void CloseForError(string message) => CloseForError(message, keepRequests: true);
+
+    private void CloseForError(string message, bool keepRequests)
     {
         Logger.LogError(message);
         Close();
         if (IsCurrent)
         {
             Main.isNetworkLost = true;
-            CacheSendQueue();
+            if (keepRequests)
+            {
+                CacheSendQueue();
+            }
         }
     }
 
