@@ -139,6 +139,30 @@ public sealed class ReceivePathTests : IDisposable
         Assert.False(Main.gPlayerConnected);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void DecodeErrorsReachTheEngineLogWhateverTheLogLevel(int level)
+    {
+        var saved = Logger.LOG_LEVEL;
+        Logger.LOG_LEVEL = level;
+        try
+        {
+            var bad = new Sender().Frame(39461, NetworkTestState.Arguments(new RPCNetID(1, 2), "bad"));
+            bad[^1] ^= 0x55;
+            Assert.False(_manager.OnProcess(new SocketTCP(), Received(bad)));
+            var short_ = KeyPacket();
+            short_.SetSize(100);
+            Assert.False(_manager.OnProcess(new SocketTCP(), short_));
+        }
+        finally
+        {
+            Logger.LOG_LEVEL = saved;
+        }
+        Assert.True(_log.Has("OnProcess:Warning R0004:Decode failed,RPCID=39461") || _log.Has("OnProcess:Valid CRC failed,RPCID=39461"));
+        Assert.True(_log.Has("OnProcess:key packet of 100 bytes"));
+    }
+
     [Fact]
     public void AfterADecodeFailureTheConnectionsLaterFramesAreDropped()
     {

@@ -110,12 +110,26 @@ public partial class SocketTCP
         }
     }
 
-    /// <summary>The failure path of every error: log, close, and for the current connection the lost state and the resend queue.</summary>
-    internal void CloseForError(string message) => CloseForError(message, keepRequests: true);
-
-    private void CloseForError(string message, bool keepRequests)
+    /// <summary>The failure path of the connection's own errors: log, then <see cref="Lose"/>.</summary>
+    private void CloseForError(string message, bool keepRequests = true)
     {
         Logger.LogError(message);
+        Lose(keepRequests);
+    }
+
+    /// <summary>
+    /// A received frame failed on the decode thread (which logged it): its cipher, key or model can no longer follow
+    /// the stream, so nothing behind it decodes and the connection ends.
+    /// </summary>
+    internal void FailDecoding()
+    {
+        m_DecodeFailed = true;
+        Lose(keepRequests: true);
+    }
+
+    // Close, and for the current connection the lost state and, unless told otherwise, the requests kept for resending.
+    private void Lose(bool keepRequests)
+    {
         Close();
         if (IsCurrent)
         {
@@ -125,13 +139,6 @@ public partial class SocketTCP
                 CacheSendQueue();
             }
         }
-    }
-
-    /// <summary>A received frame failed to decipher, decompress or pass its CRC: nothing behind it can decode.</summary>
-    internal void FailDecoding(string message)
-    {
-        m_DecodeFailed = true;
-        CloseForError(message);
     }
 
     // The class tag of the error logs: stream errors and all others.
