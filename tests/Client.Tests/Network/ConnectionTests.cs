@@ -177,6 +177,28 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal(["first", "second", "third"], second.Requests.Select(r => Text(r)));
     }
 
+    [Fact]
+    public void FrameThatCannotBeCompressedIsDroppedAndTheConnectionClosed()
+    {
+        ConnectKeyed();
+        // Random bytes grow under the code, so a request of the largest size made of them no longer fits in a frame.
+        var noise = new byte[PacketBuff.BufferDefaultSize - PacketBuff.FRAME_HEAD_SIZE - 5 - 4];
+        new Random(3).NextBytes(noise);
+        var large = PacketBuff.CreateInstance();
+        large.WritePackHeader(35595);
+        large.Write(PlayerId);
+        large.Write(noise);
+        large.WritePackSize();
+        Socket.EnqueueSend(large, false);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.False(Socket.IsOpen);
+        Assert.True(_log.Has("SendToService:System.Exception:"));
+        // Only the request behind it is kept for the reconnect.
+        Assert.Equal((0, 1), SocketTCP.QueueCounts);
+    }
+
     private static string Text(PeerRequest request)
     {
         var args = request.Arguments();
@@ -339,12 +361,14 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
-    public void RefusedConnectIsLoggedAndLost()
+    public void RefusedConnectIsLoggedAndLostAndLeavesTheQueueAlone()
     {
         _server.Dispose();
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "waits"), false);
         Socket.StartReceiveThread();
         TestWait.Until(() => Main.isNetworkLost, "connect failure");
         Assert.True(_log.Has("ConnectAndReceive:Socket error:"));
+        Assert.Equal((1, 0), SocketTCP.QueueCounts);
     }
 
     [Fact]

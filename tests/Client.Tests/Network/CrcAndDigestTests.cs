@@ -47,13 +47,16 @@ public class CrcAndDigestTests
         Assert.Equal(Convert.ToBase64String(SHA1.HashData(Encoding.UTF8.GetBytes("\u00e9"))), Encrypt.HashSha1Base64("\u00e9"));
     }
 
+    // Known answers worked out apart from the client: the length digits, the SHA-1 of the password, the salt, the MD5 of
+    // the login name and its length in UTF-16 units (the emoji counts two), all hashed as UTF-8.
     [Theory]
-    [InlineData("name", "")]
-    [InlineData("\u00e9l\u00e8ve", "pw1")]
-    public void SaltedLoginHashConcatenatesInOrder(string login, string password)
+    [InlineData("name", "", "tKfn8hDHTuQCzd6L3s1Q+I1b9YQ=")]
+    [InlineData("\u00e9l\u00e8ve", "pw1", "amvfjQQf0oIOQqO3eWhkqrIytt4=")]
+    [InlineData("a\U0001F600", "pw1", "OX6dhi6NXmPeVeUymOP9zWmCNT8=")]
+    public void SaltedLoginHashKnownAnswers(string login, string password, string digest)
     {
-        var expected = Encrypt.HashSha1Base64(
-            password.Length + Encrypt.HashSha1Base64(password) + "Tembrolks" + Encrypt.HashMd5Base64(login) + login.Length);
-        Assert.Equal(expected, Encrypt.SaltedLoginHash(login, password));
+        Assert.Equal(digest, Encrypt.SaltedLoginHash(login, password));
+        Assert.Equal(28, Encrypt.HashSha1Base64(login).Length);
+        Assert.Equal(24, Encrypt.HashMd5Base64(login).Length);
     }
 }

@@ -47,10 +47,13 @@ public sealed class DispatchTests : IDisposable
         return -1;
     }
 
+    // Frame times are single precision, as the engine's: ten frames of 0.1 s add up to a hair over 1 s, while six of
+    // 0.05 s add up to exactly the 0.3 s that must be passed. Four frames of 0.25 s are exactly 1 s, not more.
     [Theory]
     [InlineData(0.02f, 1, 1)]
-    [InlineData(0.05f, 6, 7)]
+    [InlineData(0.05f, 7, 7)]
     [InlineData(0.1f, 10, 11)]
+    [InlineData(0.25f, 5, 5)]
     public void DispatchIsPacedByTheFrameRate(float dt, int earliest, int latest)
     {
         var frames = FramesUntilDispatched(dt);
@@ -73,7 +76,10 @@ public sealed class DispatchTests : IDisposable
         {
             _manager.EnqueueDecoded(Decoded(39461, PlayerId, "f" + i));
         }
-        var frames = 0;
+        _manager.DispatchFrame(0.02f);
+        // The budget is passed only after the 31st frame of 1 ms: the test follows each frame.
+        Assert.Equal(31, _player.Replies.Count);
+        var frames = 1;
         while (_player.Replies.Count < 500 && frames < 100)
         {
             _manager.DispatchFrame(0.02f);

@@ -67,37 +67,38 @@ public class PacketBuffTests : IDisposable
         Assert.Equal(expected, value);
     }
 
-    [Fact]
-    public void FixedWidthValuesRoundTripLittleEndianAndReadsLeaveTheSize()
+    public static TheoryData<string, Action<PacketBuff>, byte[], Func<PacketBuff, object>, object> FixedWidthValues => new()
+    {
+        { "bool", p => p.Write(true), [1], p => { p.Read(out bool v); return v; }, true },
+        { "byte", p => p.Write((byte)0xAB), [0xAB], p => { p.Read(out byte v); return v; }, (byte)0xAB },
+        { "short", p => p.Write((short)-2), [0xFE, 0xFF], p => { p.Read(out short v); return v; }, (short)-2 },
+        { "ushort", p => p.Write((ushort)0x1234), [0x34, 0x12], p => { p.Read(out ushort v); return v; }, (ushort)0x1234 },
+        { "int", p => p.Write(-5), [0xFB, 0xFF, 0xFF, 0xFF], p => { p.Read(out int v); return v; }, -5 },
+        { "uint", p => p.Write(0xDEADBEEFu), [0xEF, 0xBE, 0xAD, 0xDE], p => { p.Read(out uint v); return v; }, 0xDEADBEEFu },
+        { "long", p => p.Write(-7L), [0xF9, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF], p => { p.Read(out long v); return v; }, -7L },
+        { "ulong", p => p.Write(0x0102030405060708UL), [8, 7, 6, 5, 4, 3, 2, 1], p => { p.Read(out ulong v); return v; }, 0x0102030405060708UL },
+        { "float", p => p.Write(1.5f), [0, 0, 0xC0, 0x3F], p => { p.Read(out float v); return v; }, 1.5f },
+        { "double", p => p.Write(-2.25), [0, 0, 0, 0, 0, 0, 0x02, 0xC0], p => { p.Read(out double v); return v; }, -2.25 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedWidthValues))]
+    public void FixedWidthValuesAreLittleEndianTestTheirFullWidthAndReadsLeaveTheSize(
+        string type, Action<PacketBuff> write, byte[] wire, Func<PacketBuff, object> read, object value)
     {
         var p = new PacketBuff();
-        p.Write(true);
-        p.Write((byte)0xAB);
-        p.Write((short)-2);
-        p.Write((ushort)0x1234);
-        p.Write(-5);
-        p.Write(0xDEADBEEFu);
-        p.Write(-7L);
-        p.Write(0x0102030405060708UL);
-        p.Write(1.5f);
-        p.Write(-2.25);
-        Assert.Equal(new byte[] { 0x34, 0x12 }, p.GetData()[4..6]);
-        Assert.Equal(new byte[] { 0xEF, 0xBE, 0xAD, 0xDE }, p.GetData()[10..14]);
-        var size = p.GetSize();
-        p.SetCursor(0);
-        p.Read(out bool b);
-        p.Read(out byte u8);
-        p.Read(out short i16);
-        p.Read(out ushort u16);
-        p.Read(out int i32);
-        p.Read(out uint u32);
-        p.Read(out long i64);
-        p.Read(out ulong u64);
-        p.Read(out float f);
-        p.Read(out double d);
-        Assert.Equal((true, (byte)0xAB, (short)-2, (ushort)0x1234, -5, 0xDEADBEEFu, -7L, 0x0102030405060708UL, 1.5f, -2.25),
-            (b, u8, i16, u16, i32, u32, i64, u64, f, d));
-        Assert.Equal(size, p.GetSize());
+        write(p);
+        Assert.Equal(wire, Bytes(p));
+        Assert.Equal(wire.Length, p.GetCursor());
+
+        var received = Received(wire);
+        Assert.Equal(value, read(received));
+        Assert.Equal((wire.Length, wire.Length), (received.GetCursor(), received.GetSize()));
+
+        var short_ = new PacketBuff((ushort)(wire.Length - 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => write(short_));
+        Assert.Equal((0, 0), (short_.GetSize(), short_.GetCursor()));
+        Assert.NotNull(type);
     }
 
     [Fact]
@@ -144,23 +145,48 @@ public class PacketBuffTests : IDisposable
         Assert.True(_log.Has("The size of downloaded image is3"));
     }
 
-    [Fact]
-    public void ListsAndMapsRoundTripInOrder()
+    // Writes a list and a map of one element type, then reads each back (into a filled container) from a frame that ends
+    // right after it, so a read that asks for more than its items take fails here.
+    private static void ListAndMapRoundTrip<T>(
+        T[] items, Action<PacketBuff, List<T>> writeList, Action<PacketBuff, List<T>> readList,
+        Action<PacketBuff, Dictionary<uint, T>> writeMap, Action<PacketBuff, Dictionary<uint, T>> readMap)
     {
-        var p = new PacketBuff();
-        p.Write(new List<int> { 3, -1, 7 });
-        p.Write(new List<string> { "x", "" });
-        p.Write(new Dictionary<uint, double> { [9] = 0.5, [2] = 4 });
-        p.SetCursor(0);
-        var ints = new List<int> { 42 };
-        var texts = new List<string>();
-        var map = new Dictionary<uint, double> { [1] = 1 };
-        p.Read(ints);
-        p.Read(texts);
-        p.Read(map);
-        Assert.Equal([3, -1, 7], ints);
-        Assert.Equal(["x", ""], texts);
-        Assert.Equal([(9u, 0.5), (2u, 4.0)], map.Select(kv => (kv.Key, kv.Value)));
+        var map = items.Select((item, i) => (Key: (uint)(i * 3 + 1), item)).ToDictionary(e => e.Key, e => e.item);
+        var listFrame = new PacketBuff();
+        writeList(listFrame, [.. items]);
+        var mapFrame = new PacketBuff();
+        writeMap(mapFrame, map);
+        Assert.Equal(new byte[] { (byte)items.Length, 0, 0, 0 }, listFrame.GetData()[..4]);
+        Assert.Equal(new byte[] { (byte)items.Length, 0, 0, 0, 1, 0, 0, 0 }, mapFrame.GetData()[..8]);
+        var receivedList = Received(Bytes(listFrame));
+        var receivedMap = Received(Bytes(mapFrame));
+        var list = new List<T> { items[0] };
+        var readBack = new Dictionary<uint, T> { [99] = items[0] };
+        readList(receivedList, list);
+        readMap(receivedMap, readBack);
+        Assert.Equal(items, list);
+        Assert.Equal(map.ToList(), readBack.ToList());
+        Assert.Equal(receivedList.GetSize(), receivedList.GetCursor());
+        Assert.Equal(receivedMap.GetSize(), receivedMap.GetCursor());
+    }
+
+    [Fact]
+    public void EveryListAndMapTypeRoundTripsInAFrameOfExactlyItsBytes()
+    {
+        ListAndMapRoundTrip([true, false, true], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip(["", "ab", "\u4E2D"], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip(["", ""], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([(byte)0, (byte)255], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([(ushort)1, ushort.MaxValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([1u, uint.MaxValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([1UL, ulong.MaxValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([(short)-1, short.MaxValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([-1, int.MinValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([-1L, long.MinValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([-0.5f, float.MaxValue], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([-0.5, double.Epsilon], (p, l) => p.Write(l), (p, l) => p.Read(l), (p, m) => p.Write(m), (p, m) => p.Read(m));
+        ListAndMapRoundTrip([new RPCNetID(1, 2), new RPCNetID(3, 4)],
+            (p, l) => p.Write(l), (p, l) => p.Read(ref l), (p, m) => p.Write(m), (p, m) => p.Read(ref m));
     }
 
     [Fact]

@@ -106,6 +106,63 @@ public sealed class ReceivePathTests : IDisposable
         Assert.True(dispatched < 30, dispatched + " damaged frames passed");
     }
 
+    private static PacketBuff KeyPacket()
+    {
+        var p = PacketBuff.CreateInstance();
+        p.WritePackHeader(65535);
+        p.SetSize(8);
+        for (var i = 0; i < 256; i++)
+        {
+            p.Write((byte)(i * 7));
+        }
+        p.WritePackSize();
+        p.SetCursor(2);
+        return p;
+    }
+
+    [Fact]
+    public void KeyPacketArmsAnOpenConnectionOnly()
+    {
+        var open = new SocketTCP();
+        Main.gGlobal.gSocket = open;
+        Assert.False(_manager.OnProcess(open, KeyPacket()));
+        Assert.True(open.aesReady);
+        Assert.True(Main.gPlayerConnected);
+
+        // A connection closed while its key packet waited for decoding stays closed and unkeyed.
+        var closed = new SocketTCP();
+        Main.gGlobal.gSocket = closed;
+        Main.gPlayerConnected = false;
+        closed.Close();
+        Assert.False(_manager.OnProcess(closed, KeyPacket()));
+        Assert.False(closed.aesReady);
+        Assert.False(Main.gPlayerConnected);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void DecodeErrorsReachTheEngineLogWhateverTheLogLevel(int level)
+    {
+        var saved = Logger.LOG_LEVEL;
+        Logger.LOG_LEVEL = level;
+        try
+        {
+            var bad = new Sender().Frame(39461, NetworkTestState.Arguments(new RPCNetID(1, 2), "bad"));
+            bad[^1] ^= 0x55;
+            Assert.False(_manager.OnProcess(new SocketTCP(), Received(bad)));
+            var short_ = KeyPacket();
+            short_.SetSize(100);
+            Assert.False(_manager.OnProcess(new SocketTCP(), short_));
+        }
+        finally
+        {
+            Logger.LOG_LEVEL = saved;
+        }
+        Assert.True(_log.Has("OnProcess:Warning R0004:Decode failed,RPCID=39461") || _log.Has("OnProcess:Valid CRC failed,RPCID=39461"));
+        Assert.True(_log.Has("OnProcess:key packet of 100 bytes"));
+    }
+
     [Fact]
     public void AfterADecodeFailureTheConnectionsLaterFramesAreDropped()
     {

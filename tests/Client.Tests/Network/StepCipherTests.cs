@@ -28,6 +28,14 @@ public class StepCipherTests
     }
 
     [Fact]
+    public void KeyBeforeAnyKeyPacketIsDerivedFromTheSubstitutionBox()
+    {
+        var key = new AESRoundKey();
+        Assert.Equal(StepCipherReference.RoundKey(Sbox), key.m_roundKey[..16]);
+        Assert.All(key.m_roundKey[16..], b => Assert.Equal(0, b));
+    }
+
+    [Fact]
     public void ShiftRowsRotatesEachRowLeftByItsIndex()
     {
         var block = Enumerable.Range(0, 16).Select(i => (byte)i).ToArray();

@@ -1,3 +1,5 @@
+using Platform.Diagnostics;
+
 namespace Kalmo.Network;
 
 // The receive thread's hand-over and the decode thread.
@@ -32,7 +34,7 @@ public partial class LocalRPCManager
             }
             catch (Exception e)
             {
-                Logger.LogError("DecodeLoop:" + e);
+                EngineLog.Error("DecodeLoop:" + e);
             }
             Thread.Sleep(DecodeIntervalMs);
         }
@@ -62,7 +64,7 @@ public partial class LocalRPCManager
                 catch (Exception e)
                 {
                     // A frame that fails a read is dropped; the loop goes on with the next one.
-                    Logger.LogError("OnProcess:" + e.Message);
+                    EngineLog.Error("OnProcess:" + e.Message);
                     dispatch = false;
                 }
                 if (dispatch)
@@ -106,13 +108,15 @@ public partial class LocalRPCManager
         }
         catch (InvalidDataException e)
         {
-            socket.FailDecoding("OnProcess:" + e.Message);
+            EngineLog.Error("OnProcess:" + e.Message);
+            socket.FailDecoding();
             return false;
         }
         if (!MiddleFilter.IsValidCRC(packetBuff))
         {
             Logger.LogInfo("Valid CRC failed");
-            socket.FailDecoding("OnProcess:Valid CRC failed,RPCID=" + packetBuff.header.RPCID);
+            EngineLog.Error("OnProcess:Valid CRC failed,RPCID=" + packetBuff.header.RPCID);
+            socket.FailDecoding();
             return false;
         }
         packetBuff.context.Read(packetBuff);
@@ -124,12 +128,14 @@ public partial class LocalRPCManager
     {
         if (packetBuff.m_Size < KeyPacketSize)
         {
-            socket.CloseForError("OnProcess:key packet of " + packetBuff.m_Size + " bytes");
+            EngineLog.Error("OnProcess:key packet of " + packetBuff.m_Size + " bytes");
+            socket.FailDecoding();
             return;
         }
         if (socket.aesReady)
         {
-            socket.CloseForError("OnProcess:key packet on a keyed connection");
+            EngineLog.Error("OnProcess:key packet on a keyed connection");
+            socket.FailDecoding();
             return;
         }
         for (var i = 0; i < KeySize; i++)

@@ -21,7 +21,7 @@ public partial class SocketTCP
         }
         catch (Exception e)
         {
-            FailReceiving("ConnectAndReceive:Error:" + ErrorTag(e) + e);
+            FailReceiving("ConnectAndReceive:Error:" + ErrorTag(e) + e, keepRequests: true);
         }
     }
 
@@ -70,7 +70,8 @@ public partial class SocketTCP
                 Logger.LogInfo("ConnectAndReceive:closed while connecting");
                 return false;
             }
-            FailReceiving("ConnectAndReceive:Socket error:" + e);
+            // A connection that never came up leaves the queued requests where they are, for the next connection.
+            FailReceiving("ConnectAndReceive:Socket error:" + e, keepRequests: false);
             return false;
         }
     }
@@ -103,7 +104,7 @@ public partial class SocketTCP
         }
     }
 
-    private void FailReceiving(string message)
+    private void FailReceiving(string message, bool keepRequests)
     {
         // Only the thread of the current connection speaks for the connection; a replaced one ends quietly.
         if (!IsCurrent)
@@ -111,6 +112,6 @@ public partial class SocketTCP
             Close();
             return;
         }
-        CloseForError(message);
+        CloseForError(message, keepRequests);
     }
 }

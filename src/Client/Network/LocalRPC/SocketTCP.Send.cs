@@ -84,12 +84,7 @@ public partial class SocketTCP
                 {
                     s_InFlight = null;
                 }
-                Close();
-                if (IsCurrent)
-                {
-                    Main.isNetworkLost = true;
-                    CacheSendQueue();
-                }
+                Lose(keepRequests: true);
                 return;
             }
             if (Retire(packetBuff))

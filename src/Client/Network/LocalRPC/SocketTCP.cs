@@ -54,18 +54,19 @@ public partial class SocketTCP
     /// <summary>Ends the connection; from any thread, any number of times.</summary>
     public void Close()
     {
-        if (IsCurrent)
-        {
-            Main.gPlayerConnected = false;
-        }
-        aesReady = false;
-        internetReachability = InternetReachability.NotReachable;
-        Logger.LogInfo("Close......");
         lock (m_StateLock)
         {
+            // Under the lock, so that a key packet decoded at this moment cannot mark the closed connection ready.
             m_Closed = true;
-            socketReady = false;
+            if (IsCurrent)
+            {
+                Main.gPlayerConnected = false;
+            }
+            aesReady = false;
         }
+        internetReachability = InternetReachability.NotReachable;
+        Logger.LogInfo("Close......");
+        socketReady = false;
         if (tcpClient is { } client)
         {
             client.Close();
@@ -94,30 +95,50 @@ public partial class SocketTCP
     /// <summary>The key packet has been applied to this connection's cipher.</summary>
     internal void OnKeyApplied()
     {
-        aesReady = true;
-        if (IsCurrent)
+        lock (m_StateLock)
         {
-            Main.gPlayerConnected = true;
+            // A closed connection stays closed: its late key packet marks nothing ready.
+            if (m_Closed)
+            {
+                return;
+            }
+            aesReady = true;
+            if (IsCurrent)
+            {
+                Main.gPlayerConnected = true;
+            }
         }
     }
 
-    /// <summary>The failure path of every error: log, close, and for the current connection the lost state and the resend queue.</summary>
-    internal void CloseForError(string message)
+    /// <summary>The failure path of the connection's own errors: log, then <see cref="Lose"/>.</summary>
+    private void CloseForError(string message, bool keepRequests = true)
     {
         Logger.LogError(message);
+        Lose(keepRequests);
+    }
+
+    /// <summary>
+    /// A received frame failed on the decode thread (which logged it): its cipher, key or model can no longer follow
+    /// the stream, so nothing behind it decodes and the connection ends.
+    /// </summary>
+    internal void FailDecoding()
+    {
+        m_DecodeFailed = true;
+        Lose(keepRequests: true);
+    }
+
+    // Close, and for the current connection the lost state and, unless told otherwise, the requests kept for resending.
+    private void Lose(bool keepRequests)
+    {
         Close();
         if (IsCurrent)
         {
             Main.isNetworkLost = true;
-            CacheSendQueue();
+            if (keepRequests)
+            {
+                CacheSendQueue();
+            }
         }
-    }
-
-    /// <summary>A received frame failed to decipher, decompress or pass its CRC: nothing behind it can decode.</summary>
-    internal void FailDecoding(string message)
-    {
-        m_DecodeFailed = true;
-        CloseForError(message);
     }
 
     // The class tag of the error logs: stream errors and all others.
