@@ -106,8 +106,9 @@ public partial class LocalRPCManager
             MiddleFilter.Decrypt(ref packetBuff, Main.gGlobal.GetCipherMask(packetBuff.header.RPCID), socket.cipherKey);
             MiddleFilter.Decompress(ref packetBuff, socket.decompressHuffman);
         }
-        catch (InvalidDataException e)
+        catch (Exception e)
         {
+            // Whatever went wrong, the connection's models are now in an unknown state: end it.
             EngineLog.Error("OnProcess:" + e.Message);
             socket.FailDecoding();
             return false;
