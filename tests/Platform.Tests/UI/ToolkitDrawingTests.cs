@@ -168,6 +168,28 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void WidgetsOfAPanelDestroyedOnItsOwnGoToTheNextPanelUpOrNone()
+    {
+        var ui = UiScene.Create();
+        var outer = ui.AddPanel("outer");
+        var inner = ui.AddPanel("inner", parent: outer.Transform);
+        var sprite = ui.AddSprite(inner.Transform, "s", Vector2.Zero, new Vector2(10, 10));
+        ui.Frame();
+        EngineObject.Destroy(inner);
+        ui.Frame();
+        Assert.NotNull(inner.SceneObject);
+        Assert.Same(outer, sprite.panel);
+        Assert.Same(sprite, Assert.Single(outer.widgets));
+        ui.Frame();
+        Assert.Single(ui.Quads);
+
+        EngineObject.DestroyImmediate(outer);
+        Assert.Null(sprite.panel);
+        ui.Frame();
+        Assert.Empty(ui.Quads);
+    }
+
+    [Fact]
     public void SlicedAndFilledSpritesDrawTheirParts()
     {
         var ui = UiScene.Create();

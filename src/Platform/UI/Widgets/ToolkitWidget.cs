@@ -111,6 +111,9 @@ public abstract class ToolkitWidget : Behaviour
         AttachToPanel();
     }
 
+    /// <summary>Moves the widget from its destroyed panel to the next existing one up, if any.</summary>
+    internal void PanelLeft() => SetPanel(ToolkitPanel.FindExisting(Transform));
+
     /// <summary>True when something the widget depends on changed behind its back (a font's atlas grew).</summary>
     internal virtual bool NeedsRebuild => false;
 
@@ -178,7 +181,11 @@ public abstract class ToolkitWidget : Behaviour
     private void AttachToPanel()
     {
         _panelSeenFromParent = Transform.Parent;
-        var found = ToolkitPanel.Find(Transform);
+        SetPanel(ToolkitPanel.Find(Transform));
+    }
+
+    private void SetPanel(ToolkitPanel? found)
+    {
         if (ReferenceEquals(found, _panel))
         {
             return;
