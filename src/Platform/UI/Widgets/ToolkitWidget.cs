@@ -45,14 +45,7 @@ public abstract class ToolkitWidget : Behaviour
     public Color color
     {
         get => mColor;
-        set
-        {
-            if (mColor != value)
-            {
-                mColor = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mColor, value);
     }
 
     public float alpha
@@ -71,14 +64,7 @@ public abstract class ToolkitWidget : Behaviour
     public Pivot pivot
     {
         get => mPivot;
-        set
-        {
-            if (mPivot != value)
-            {
-                mPivot = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mPivot, value);
     }
 
     /// <summary>The pivot as a fraction of the size from the bottom-left corner.</summary>
@@ -119,6 +105,16 @@ public abstract class ToolkitWidget : Behaviour
 
     /// <summary>The vertices for the current state, in local units.</summary>
     protected abstract void OnFill(ToolkitGeometry geometry);
+
+    /// <summary>Stores a setting and marks the widget changed when the value differs.</summary>
+    protected void SetAndMarkChanged<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkAsChanged();
+        }
+    }
 
     /// <summary>The colour vertices are filled with: the widget's colour with its alpha.</summary>
     protected Color32 VertexColor => Color32.FromFloats(mColor.R, mColor.G, mColor.B, mColor.A);
