@@ -50,9 +50,7 @@ public sealed class ScrollBarTests : PlatformTestBase
         var changes = 0;
         _bar.onChange = _ => changes++;
         _ui.Pointer(new Vector2(-75, 0), true);
-        _ui.Frame();
         _ui.Pointer(new Vector2(-45, 0), true);
-        _ui.Frame();
         Assert.Equal(0.2f, _bar.scrollValue, 3);
         Assert.Equal(-45f, ForegroundX);
         Assert.Equal(1, changes);
@@ -62,7 +60,6 @@ public sealed class ScrollBarTests : PlatformTestBase
     public void PressingTheBackgroundJumpsThere()
     {
         _ui.Pointer(new Vector2(75, 0), true);
-        _ui.Frame();
         Assert.Equal(1f, _bar.scrollValue, 3);
     }
 
