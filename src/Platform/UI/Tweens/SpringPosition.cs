@@ -38,7 +38,9 @@ public sealed class SpringPosition : ToolkitRealTimeBehaviour
     public Action<SpringPosition>? onFinished { get; set; }
 
     /// <summary>The spring whose arrival is being reported.</summary>
-    public static SpringPosition? current { get; private set; }
+    public static SpringPosition? current => _current;
+
+    private static SpringPosition? _current;
 
     private Vector3 Position
     {
@@ -77,16 +79,10 @@ public sealed class SpringPosition : ToolkitRealTimeBehaviour
             return;
         }
         Enabled = false;
-        var previous = current;
-        current = this;
-        try
+        using (new CurrentScope<SpringPosition>(ref _current, this))
         {
             onFinished?.Invoke(this);
             ToolkitMessageRoute.Send(eventReceiver, callWhenFinished, this, this);
-        }
-        finally
-        {
-            current = previous;
         }
     }
 }
