@@ -87,9 +87,9 @@ public class ToolkitEventTests : PlatformTestBase
     public void SmallMovesStillClickAndLargerOnesDrag(float move, bool clicks, bool drags)
     {
         var button = Button("b", Vector2.Zero, size: new Vector2(400, 400));
-        _ui.Pointer(Vector2.Zero, true);
-        _ui.Pointer(new Vector2(move, 0), true);
-        _ui.Pointer(new Vector2(move, 0), false);
+        _ui.Touch(Vector2.Zero, true);
+        _ui.Touch(new Vector2(move, 0), true);
+        _ui.Touch(new Vector2(move, 0), false);
         Assert.Equal(clicks, button.Events.Contains("OnClick"));
         Assert.Equal(drags, button.Events.Any(e => e.StartsWith("OnDrag")));
     }
@@ -98,10 +98,10 @@ public class ToolkitEventTests : PlatformTestBase
     public void DragsCarryTheMovementAndTheFirstOneAllOfItSinceThePress()
     {
         var button = Button("b", Vector2.Zero, size: new Vector2(400, 400));
-        _ui.Pointer(Vector2.Zero, true);
-        _ui.Pointer(new Vector2(3, 0), true);
-        _ui.Pointer(new Vector2(10, 0), true);
-        _ui.Pointer(new Vector2(10, 5), true);
+        _ui.Touch(Vector2.Zero, true);
+        _ui.Touch(new Vector2(3, 0), true);
+        _ui.Touch(new Vector2(10, 0), true);
+        _ui.Touch(new Vector2(10, 5), true);
         Assert.Equal(["OnDrag:<10, 0>", "OnDrag:<0, 5>"], button.Events.Where(e => e.StartsWith("OnDrag")));
     }
 
@@ -110,8 +110,8 @@ public class ToolkitEventTests : PlatformTestBase
     {
         var a = Button("a", new Vector2(-200, 0));
         var b = Button("b", new Vector2(200, 0));
-        _ui.Pointer(new Vector2(-200, 0), true);
-        _ui.Pointer(new Vector2(200, 0), false);
+        _ui.Touch(new Vector2(-200, 0), true);
+        _ui.Touch(new Vector2(200, 0), false);
         Assert.Contains("OnPress:False", a.Events);
         Assert.DoesNotContain("OnClick", a.Events);
         Assert.DoesNotContain("OnClick", b.Events);
@@ -122,8 +122,8 @@ public class ToolkitEventTests : PlatformTestBase
     {
         var a = Button("a", new Vector2(-200, 0));
         var b = Button("b", new Vector2(200, 0));
-        _ui.Pointer(new Vector2(-200, 0), false);
-        _ui.Pointer(new Vector2(200, 0), false);
+        _ui.Touch(new Vector2(-200, 0), false);
+        _ui.Touch(new Vector2(200, 0), false);
         Assert.Equal(["OnHover:True", "OnHover:False"], a.Events);
         Assert.Equal(["OnHover:True"], b.Events);
         Assert.Same(b.SceneObject, ToolkitCamera.hoveredObject);

@@ -68,20 +68,26 @@ internal sealed class UiScene
         return s;
     }
 
-    /// <summary>Moves the pointer to a design-pixel position (centre origin), sets the button and runs a frame.</summary>
+    /// <summary>Moves the pointer to a design-pixel position (centre origin) and sets the button.</summary>
     public void Pointer(Vector2 design, bool held)
     {
         var scale = ScreenInfo.Height / 720f;
         Input.PointerPosition = new Vector2(ScreenInfo.Width / 2f + design.X * scale, ScreenInfo.Height / 2f + design.Y * scale);
         Input.SetPointer(0, held);
+    }
+
+    /// <summary>Sets the pointer as <see cref="Pointer"/> does and runs the frame that sees it.</summary>
+    public void Touch(Vector2 design, bool held)
+    {
+        Pointer(design, held);
         Frame();
     }
 
     /// <summary>Presses and releases the pointer at a design-pixel position, a frame each.</summary>
     public void Tap(Vector2 design)
     {
-        Pointer(design, true);
-        Pointer(design, false);
+        Touch(design, true);
+        Touch(design, false);
     }
 
     private static ToolkitAtlas MakeAtlas()

@@ -41,9 +41,9 @@ public sealed class ScrollViewTests : PlatformTestBase
     private float ContentY => _panel.Transform.LocalPosition.Y;
 
     /// <summary>Presses, or moves the held pointer, at a height on the view's centre line.</summary>
-    private void Hold(float y) => _ui.Pointer(new Vector2(0, y), true);
+    private void Hold(float y) => _ui.Touch(new Vector2(0, y), true);
 
-    private void Release(float y) => _ui.Pointer(new Vector2(0, y), false);
+    private void Release(float y) => _ui.Touch(new Vector2(0, y), false);
 
     [Fact]
     public void DraggingMovesTheContentWhileTheViewStaysAndTheBarFollows()
