@@ -154,6 +154,23 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void AWidgetThatFailsToFillIsReportedOnceAndTheRestOfItsPanelIsDrawn()
+    {
+        var ui = UiScene.Create();
+        var panel = ui.AddPanel("panel");
+        ui.AddSprite(panel.Transform, "before", new Vector2(-50, 0), new Vector2(10, 10));
+        var go = new SceneObject("broken");
+        go.Transform.SetParent(panel.Transform, false);
+        go.Transform.LocalScale = new Vector3(10, 10, 1);
+        go.AddComponent<FailingWidget>().depth = 1;
+        ui.AddSprite(panel.Transform, "after", new Vector2(50, 0), new Vector2(10, 10), depth: 2);
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(2, ui.Quads.Count);
+        Assert.Contains("OnFill of 'broken'", Assert.Single(Errors));
+    }
+
+    [Fact]
     public void WidgetWithoutPanelGetsOneOnItsTopmostParentAndMovesToANewerPanel()
     {
         var ui = UiScene.Create();
@@ -330,6 +347,17 @@ public class ToolkitDrawingTests : PlatformTestBase
         public int Revision => 0;
 
         public ReadOnlySpan<byte> Pixels => _pixels;
+    }
+
+    private sealed class FailingWidget : ToolkitWidget
+    {
+        public override ITextureSource? mainTexture => null;
+
+        protected override void OnFill(ToolkitGeometry geometry)
+        {
+            geometry.AddQuad(LocalRect, new ToolkitRect(0, 0, 1, 1), VertexColor);
+            throw new InvalidOperationException("no picture");
+        }
     }
 
     private sealed class CountingWidget : ToolkitWidget

@@ -151,7 +151,16 @@ public abstract class ToolkitWidget : Behaviour
             return false;
         }
         _geometry.Clear();
-        OnFill(_geometry);
+        try
+        {
+            OnFill(_geometry);
+        }
+        catch (Exception e)
+        {
+            // A widget that cannot fill draws nothing until it changes; its panel draws the rest.
+            _geometry.Clear();
+            CallbackGuard.Report(e, this, nameof(OnFill));
+        }
         _localBounds = _geometry.Bounds();
         _builtSize = size;
         _changed = false;
