@@ -70,6 +70,21 @@ public class SpriteGeometryTests
         Assert.Equal([0.5f, 1f, 0.5f, 1f], Rounded([b.XMin, b.XMax, b.YMin, b.YMax]));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 2f, 3f, 5f)]
+    [InlineData(90f, -4f, 0f, -1f, 2f)]
+    [InlineData(45f, -2.5355f, 1.4142f, 1f, 4.9497f)]
+    public void TransformedRectangleIsBoundedByAllFourCorners(float degrees, float xMin, float yMin, float xMax, float yMax)
+    {
+        // A 2x3 rectangle turned about the origin, then moved one unit right.
+        var m = Matrix4x4.CreateRotationZ(degrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(1, 0, 0);
+        var bounds = new ToolkitRect(0, 2, 2, 3).Transformed(m);
+        Assert.Equal(xMin, bounds.XMin, 1e-3f);
+        Assert.Equal(yMin, bounds.YMin, 1e-3f);
+        Assert.Equal(xMax, bounds.XMax, 1e-3f);
+        Assert.Equal(yMax, bounds.YMax, 1e-3f);
+    }
+
     [Fact]
     public void EmptyFillAddsNothing()
     {

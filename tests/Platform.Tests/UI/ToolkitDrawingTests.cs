@@ -154,6 +154,23 @@ public class ToolkitDrawingTests : PlatformTestBase
     }
 
     [Fact]
+    public void AWidgetThatFailsToFillIsReportedOnceAndTheRestOfItsPanelIsDrawn()
+    {
+        var ui = UiScene.Create();
+        var panel = ui.AddPanel("panel");
+        ui.AddSprite(panel.Transform, "before", new Vector2(-50, 0), new Vector2(10, 10));
+        var go = new SceneObject("broken");
+        go.Transform.SetParent(panel.Transform, false);
+        go.Transform.LocalScale = new Vector3(10, 10, 1);
+        go.AddComponent<FailingWidget>().depth = 1;
+        ui.AddSprite(panel.Transform, "after", new Vector2(50, 0), new Vector2(10, 10), depth: 2);
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(2, ui.Quads.Count);
+        Assert.Contains("OnFill of 'broken'", Assert.Single(Errors));
+    }
+
+    [Fact]
     public void WidgetWithoutPanelGetsOneOnItsTopmostParentAndMovesToANewerPanel()
     {
         var ui = UiScene.Create();
@@ -165,6 +182,28 @@ public class ToolkitDrawingTests : PlatformTestBase
         Assert.Same(own, sprite.panel);
         ui.Frame();
         Assert.Single(ui.Quads);
+    }
+
+    [Fact]
+    public void WidgetsOfAPanelDestroyedOnItsOwnGoToTheNextPanelUpOrNone()
+    {
+        var ui = UiScene.Create();
+        var outer = ui.AddPanel("outer");
+        var inner = ui.AddPanel("inner", parent: outer.Transform);
+        var sprite = ui.AddSprite(inner.Transform, "s", Vector2.Zero, new Vector2(10, 10));
+        ui.Frame();
+        EngineObject.Destroy(inner);
+        ui.Frame();
+        Assert.NotNull(inner.SceneObject);
+        Assert.Same(outer, sprite.panel);
+        Assert.Same(sprite, Assert.Single(outer.widgets));
+        ui.Frame();
+        Assert.Single(ui.Quads);
+
+        EngineObject.DestroyImmediate(outer);
+        Assert.Null(sprite.panel);
+        ui.Frame();
+        Assert.Empty(ui.Quads);
     }
 
     [Fact]
@@ -308,6 +347,17 @@ public class ToolkitDrawingTests : PlatformTestBase
         public int Revision => 0;
 
         public ReadOnlySpan<byte> Pixels => _pixels;
+    }
+
+    private sealed class FailingWidget : ToolkitWidget
+    {
+        public override ITextureSource? mainTexture => null;
+
+        protected override void OnFill(ToolkitGeometry geometry)
+        {
+            geometry.AddQuad(LocalRect, new ToolkitRect(0, 0, 1, 1), VertexColor);
+            throw new InvalidOperationException("no picture");
+        }
     }
 
     private sealed class CountingWidget : ToolkitWidget

@@ -32,20 +32,12 @@ public class ToolkitEventTests : PlatformTestBase
         return go.AddComponent<Recorder>();
     }
 
-    private void Tap(Vector2 at)
-    {
-        _ui.Pointer(at, true);
-        _ui.Frame();
-        _ui.Pointer(at, false);
-        _ui.Frame();
-    }
-
     [Fact]
     public void OverlappingCollidersTheNearestWins()
     {
         var back = Button("back", Vector2.Zero);
         var front = Button("front", new Vector2(20, 0), z: -5);
-        Tap(new Vector2(10, 0));
+        _ui.Tap(new Vector2(10, 0));
         Assert.Equal(["OnPress:True", "OnPress:False", "OnClick"], front.Events.Where(e => !e.StartsWith("OnHover")));
         Assert.DoesNotContain(back.Events, e => e.StartsWith("OnPress"));
     }
@@ -56,7 +48,7 @@ public class ToolkitEventTests : PlatformTestBase
         var high = _ui.AddPanel("high", depth: 3);
         var low = Button("low", Vector2.Zero);
         var top = Button("top", Vector2.Zero, parent: high.Transform);
-        Tap(Vector2.Zero);
+        _ui.Tap(Vector2.Zero);
         Assert.Contains("OnClick", top.Events);
         Assert.DoesNotContain("OnClick", low.Events);
     }
@@ -69,7 +61,7 @@ public class ToolkitEventTests : PlatformTestBase
         disabled.GetComponent<BoxCollider>()!.Enabled = false;
         var inactive = Button("inactive", Vector2.Zero, z: -10);
         inactive.SceneObject.SetActive(false);
-        Tap(Vector2.Zero);
+        _ui.Tap(Vector2.Zero);
         Assert.Contains("OnClick", under.Events);
         Assert.Empty(disabled.Events);
     }
@@ -82,8 +74,8 @@ public class ToolkitEventTests : PlatformTestBase
         list.clipRange = new Vector4(0, 0, 100, 100);
         var scrolledAway = Button("row", new Vector2(0, 200), parent: list.Transform);
         var visible = Button("visible", Vector2.Zero, parent: list.Transform);
-        Tap(new Vector2(0, 200));
-        Tap(Vector2.Zero);
+        _ui.Tap(new Vector2(0, 200));
+        _ui.Tap(Vector2.Zero);
         Assert.Empty(scrolledAway.Events);
         Assert.Contains("OnClick", visible.Events);
     }
@@ -95,12 +87,9 @@ public class ToolkitEventTests : PlatformTestBase
     public void SmallMovesStillClickAndLargerOnesDrag(float move, bool clicks, bool drags)
     {
         var button = Button("b", Vector2.Zero, size: new Vector2(400, 400));
-        _ui.Pointer(Vector2.Zero, true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(move, 0), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(move, 0), false);
-        _ui.Frame();
+        _ui.Touch(Vector2.Zero, true);
+        _ui.Touch(new Vector2(move, 0), true);
+        _ui.Touch(new Vector2(move, 0), false);
         Assert.Equal(clicks, button.Events.Contains("OnClick"));
         Assert.Equal(drags, button.Events.Any(e => e.StartsWith("OnDrag")));
     }
@@ -109,14 +98,10 @@ public class ToolkitEventTests : PlatformTestBase
     public void DragsCarryTheMovementAndTheFirstOneAllOfItSinceThePress()
     {
         var button = Button("b", Vector2.Zero, size: new Vector2(400, 400));
-        _ui.Pointer(Vector2.Zero, true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(3, 0), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(10, 0), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(10, 5), true);
-        _ui.Frame();
+        _ui.Touch(Vector2.Zero, true);
+        _ui.Touch(new Vector2(3, 0), true);
+        _ui.Touch(new Vector2(10, 0), true);
+        _ui.Touch(new Vector2(10, 5), true);
         Assert.Equal(["OnDrag:<10, 0>", "OnDrag:<0, 5>"], button.Events.Where(e => e.StartsWith("OnDrag")));
     }
 
@@ -125,10 +110,8 @@ public class ToolkitEventTests : PlatformTestBase
     {
         var a = Button("a", new Vector2(-200, 0));
         var b = Button("b", new Vector2(200, 0));
-        _ui.Pointer(new Vector2(-200, 0), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(200, 0), false);
-        _ui.Frame();
+        _ui.Touch(new Vector2(-200, 0), true);
+        _ui.Touch(new Vector2(200, 0), false);
         Assert.Contains("OnPress:False", a.Events);
         Assert.DoesNotContain("OnClick", a.Events);
         Assert.DoesNotContain("OnClick", b.Events);
@@ -139,10 +122,8 @@ public class ToolkitEventTests : PlatformTestBase
     {
         var a = Button("a", new Vector2(-200, 0));
         var b = Button("b", new Vector2(200, 0));
-        _ui.Pointer(new Vector2(-200, 0), false);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(200, 0), false);
-        _ui.Frame();
+        _ui.Touch(new Vector2(-200, 0), false);
+        _ui.Touch(new Vector2(200, 0), false);
         Assert.Equal(["OnHover:True", "OnHover:False"], a.Events);
         Assert.Equal(["OnHover:True"], b.Events);
         Assert.Same(b.SceneObject, ToolkitCamera.hoveredObject);
@@ -154,9 +135,9 @@ public class ToolkitEventTests : PlatformTestBase
         var button = Button("b", Vector2.Zero);
         var main = new SceneObject("Main").AddComponent<Recorder>();
         ToolkitCamera.genericEventHandler = main.SceneObject;
-        Tap(Vector2.Zero);
+        _ui.Tap(Vector2.Zero);
         Assert.Equal(button.Events, main.Events);
-        Tap(new Vector2(500, 300));
+        _ui.Tap(new Vector2(500, 300));
         Assert.Contains("OnPress:True", main.Events.Skip(button.Events.Count));
     }
 
@@ -164,7 +145,7 @@ public class ToolkitEventTests : PlatformTestBase
     public void SubmitGoesToTheLastPressedObject()
     {
         var field = Button("field", Vector2.Zero);
-        Tap(Vector2.Zero);
+        _ui.Tap(Vector2.Zero);
         _ui.Input.SetKey(Platform.Input.Key.Enter, true);
         _ui.Frame();
         Assert.Equal("OnSubmit", field.Events[^1]);
@@ -179,7 +160,7 @@ public class ToolkitEventTests : PlatformTestBase
         Assert.Same(listener, ToolkitEventListener.Get(button.SceneObject));
         listener.onClick = go => seen.Add("click " + go.Name);
         listener.onPress = (go, pressed) => seen.Add("press " + pressed);
-        Tap(Vector2.Zero);
+        _ui.Tap(Vector2.Zero);
         Assert.Equal(["press True", "press False", "click b"], seen);
     }
 
@@ -224,7 +205,7 @@ public class ToolkitEventTests : PlatformTestBase
     {
         ScreenInfoShape(1024, 768);
         var button = Button("edge", new Vector2(450, 0), size: new Vector2(20, 20));
-        Tap(new Vector2(450, 0));
+        _ui.Tap(new Vector2(450, 0));
         Assert.Contains("OnClick", button.Events);
     }
 

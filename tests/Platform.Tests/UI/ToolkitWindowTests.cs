@@ -156,6 +156,11 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         Assert.True(CountNear(frame, Red, 130, 330, width + 60, 60) > 40, "no outline");
         Assert.True(CountNear(frame, Red, 130, 530, width + 60, 60) > 20, "no shadow");
         Assert.True(CountNear(frame, Color.White, 140, 540, width, 40) > 40, "no text over the shadow");
+        // The outline surrounds the text, so it shows left of the first letter; the shadow falls right and down only.
+        var outlineInk = LeftmostNear(frame, Color.White, 120, 330, width + 60, 60);
+        Assert.True(CountNear(frame, Red, 120, 330, outlineInk - 120, 60) > 5, "no outline left of the text");
+        var shadowInk = LeftmostNear(frame, Color.White, 120, 530, width + 60, 60);
+        Assert.Equal(0, CountNear(frame, Red, 120, 530, shadowInk - 120, 60));
     }
 
     [WindowFact]
@@ -252,6 +257,19 @@ public sealed class ToolkitWindowTests : PlatformTestBase
             }
         }
         return count;
+    }
+
+    /// <summary>The leftmost column of a region with a pixel near the colour (the region's right edge when none).</summary>
+    private static int LeftmostNear(CapturedFrame frame, Color colour, int x, int y, int width, int height)
+    {
+        for (var px = x; px < x + width; px++)
+        {
+            if (CountNear(frame, colour, px, y, 1, height) > 0)
+            {
+                return px;
+            }
+        }
+        return x + width;
     }
 
     private sealed class PixelTexture(int width, int height, byte[] pixels) : ITextureSource

@@ -76,6 +76,20 @@ internal sealed class UiScene
         Input.SetPointer(0, held);
     }
 
+    /// <summary>Sets the pointer as <see cref="Pointer"/> does and runs the frame that sees it.</summary>
+    public void Touch(Vector2 design, bool held)
+    {
+        Pointer(design, held);
+        Frame();
+    }
+
+    /// <summary>Presses and releases the pointer at a design-pixel position, a frame each.</summary>
+    public void Tap(Vector2 design)
+    {
+        Touch(design, true);
+        Touch(design, false);
+    }
+
     private static ToolkitAtlas MakeAtlas()
     {
         var atlas = new ToolkitAtlas("test", new SolidTexture(64, 64));

@@ -120,10 +120,7 @@ public static class ToolkitRenderer
     private static ToolkitClip ScreenClip(ToolkitPanel panel, Matrix4x4 toScreen)
     {
         var r = panel.clipRect;
-        var m = panel.Transform.LocalToWorldMatrix * toScreen;
-        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
-        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        var rect = ToolkitRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        var rect = r.Transformed(panel.Transform.LocalToWorldMatrix * toScreen);
         var perUnit = new Vector2(
             r.Width > 0 ? rect.Width / r.Width : 0,
             r.Height > 0 ? rect.Height / r.Height : 0);

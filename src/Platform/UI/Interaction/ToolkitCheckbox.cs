@@ -39,7 +39,9 @@ public sealed class ToolkitCheckbox : Behaviour
     private bool mStarted;
 
     /// <summary>The checkbox whose state change is being reported.</summary>
-    public static ToolkitCheckbox? current { get; private set; }
+    public static ToolkitCheckbox? current => _current;
+
+    private static ToolkitCheckbox? _current;
 
     public Action<bool>? onStateChange { get; set; }
 
@@ -101,16 +103,10 @@ public sealed class ToolkitCheckbox : Behaviour
         {
             TweenAlpha.Begin(checkSprite.SceneObject, FadeDuration, state ? 1f : 0f);
         }
-        var previous = current;
-        current = this;
-        try
+        using (new CurrentScope<ToolkitCheckbox>(ref _current, this))
         {
             onStateChange?.Invoke(state);
             ToolkitMessageRoute.Send(eventReceiver, functionName, state, null);
-        }
-        finally
-        {
-            current = previous;
         }
     }
 }

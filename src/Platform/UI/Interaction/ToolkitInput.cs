@@ -59,7 +59,9 @@ public sealed partial class ToolkitInput : Behaviour
     public Action<string>? onSubmit { get; set; }
 
     /// <summary>The input being submitted, while its listeners run.</summary>
-    public static ToolkitInput? current { get; private set; }
+    public static ToolkitInput? current => _current;
+
+    private static ToolkitInput? _current;
 
     public string text
     {
@@ -158,19 +160,13 @@ public sealed partial class ToolkitInput : Behaviour
     /// <summary>Hands the text to the listeners and the receiver.</summary>
     public void Submit()
     {
-        var previous = current;
-        current = this;
-        try
+        using (new CurrentScope<ToolkitInput>(ref _current, this))
         {
             onSubmit?.Invoke(mText);
             if (eventReceiver is not null && !string.IsNullOrEmpty(functionName))
             {
                 eventReceiver.SendMessage(functionName, mText);
             }
-        }
-        finally
-        {
-            current = previous;
         }
     }
 

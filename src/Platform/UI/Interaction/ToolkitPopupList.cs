@@ -54,7 +54,9 @@ public sealed class ToolkitPopupList : Behaviour
     public Action<string>? onSelectionChange { get; set; }
 
     /// <summary>The popup list whose selection is being reported.</summary>
-    public static ToolkitPopupList? current { get; private set; }
+    public static ToolkitPopupList? current => _current;
+
+    private static ToolkitPopupList? _current;
 
     public bool isOpen => mChild is not null;
 
@@ -73,19 +75,13 @@ public sealed class ToolkitPopupList : Behaviour
             {
                 textLabel.text = value;
             }
-            var previous = current;
-            current = this;
-            try
+            using (new CurrentScope<ToolkitPopupList>(ref _current, this))
             {
                 onSelectionChange?.Invoke(value);
                 if (eventReceiver is not null && !string.IsNullOrEmpty(functionName))
                 {
                     eventReceiver.SendMessage(functionName, value);
                 }
-            }
-            finally
-            {
-                current = previous;
             }
         }
     }

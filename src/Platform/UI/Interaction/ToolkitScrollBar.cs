@@ -45,31 +45,25 @@ public sealed class ToolkitScrollBar : Behaviour
     public float scrollValue
     {
         get => mScroll;
-        set
-        {
-            var v = Math.Clamp(value, 0f, 1f);
-            if (mScroll != v)
-            {
-                mScroll = v;
-                UpdateLayout();
-                onChange?.Invoke(this);
-            }
-        }
+        set => SetShare(ref mScroll, value);
     }
 
     /// <summary>Share of the background the foreground covers, 0..1.</summary>
     public float barSize
     {
         get => mSize;
-        set
+        set => SetShare(ref mSize, value);
+    }
+
+    /// <summary>Stores a share clamped to 0..1; a change lays the bar out again and is reported.</summary>
+    private void SetShare(ref float field, float value)
+    {
+        var v = Math.Clamp(value, 0f, 1f);
+        if (field != v)
         {
-            var v = Math.Clamp(value, 0f, 1f);
-            if (mSize != v)
-            {
-                mSize = v;
-                UpdateLayout();
-                onChange?.Invoke(this);
-            }
+            field = v;
+            UpdateLayout();
+            onChange?.Invoke(this);
         }
     }
 

@@ -48,7 +48,9 @@ public sealed class ToolkitSlider : Behaviour
     public Action<float>? onValueChange { get; set; }
 
     /// <summary>The slider whose change is being reported.</summary>
-    public static ToolkitSlider? current { get; private set; }
+    public static ToolkitSlider? current => _current;
+
+    private static ToolkitSlider? _current;
 
     public float sliderValue
     {
@@ -113,19 +115,13 @@ public sealed class ToolkitSlider : Behaviour
         {
             return;
         }
-        var previous = current;
-        current = this;
-        try
+        using (new CurrentScope<ToolkitSlider>(ref _current, this))
         {
             onValueChange?.Invoke(now);
             if (eventReceiver is not null && !string.IsNullOrEmpty(functionName))
             {
                 eventReceiver.SendMessage(functionName, now);
             }
-        }
-        finally
-        {
-            current = previous;
         }
     }
 

@@ -16,10 +16,7 @@ public static class ViewRect
         if (container is not null)
         {
             var p = container.pivotOffset;
-            var t = container.Transform;
-            var a = t.TransformPoint(new Vector3(-p.X, -p.Y, 0));
-            var b = t.TransformPoint(new Vector3(1 - p.X, 1 - p.Y, 0));
-            return ToolkitRect.FromMinMax(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)), Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)));
+            return new ToolkitRect(-p.X, -p.Y, 1, 1).Transformed(container.Transform.LocalToWorldMatrix);
         }
         if (ToolkitCamera.FindCameraForLayer(of.SceneObject.Layer) is not { } camera)
         {

@@ -82,7 +82,7 @@ public sealed partial class ToolkitPanel
                 continue;
             }
             var toWorld = widget.Transform.LocalToWorldMatrix;
-            if (isClipped && !clip.Overlaps(BoundsIn(widget.LocalBounds, toWorld * toPanel)))
+            if (isClipped && !clip.Overlaps(widget.LocalBounds.Transformed(toWorld * toPanel)))
             {
                 continue;
             }
@@ -116,16 +116,5 @@ public sealed partial class ToolkitPanel
             target[i] = new ToolkitVertex(Vector3.Transform(v.Position, toWorld), v.UV, color);
         }
         _vertexCount += source.Length;
-    }
-
-    private static ToolkitRect BoundsIn(ToolkitRect local, Matrix4x4 m)
-    {
-        var a = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0), m);
-        var b = Vector3.Transform(new Vector3(local.XMax, local.YMin, 0), m);
-        var c = Vector3.Transform(new Vector3(local.XMin, local.YMax, 0), m);
-        var d = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0), m);
-        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
-        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
-        return ToolkitRect.FromMinMax(min, max);
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class ToolkitPanel : Behaviour
     private readonly List<ToolkitWidget> _drawn = [];
     private ToolkitVertex[] _vertices = new ToolkitVertex[256];
     private int _vertexCount;
+    private bool _leaving;
     [TemplateField]
     private int mDepth;
     [TemplateField]
@@ -124,7 +125,7 @@ public sealed partial class ToolkitPanel : Behaviour
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
-            if (t.GetComponent<ToolkitPanel>() is { } panel)
+            if (PanelOn(t) is { } panel)
             {
                 return panel;
             }
@@ -137,13 +138,17 @@ public sealed partial class ToolkitPanel : Behaviour
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
-            if (t.GetComponent<ToolkitPanel>() is { } panel && !panel.IsVisible(worldPoint))
+            if (PanelOn(t) is { } panel && !panel.IsVisible(worldPoint))
             {
                 return false;
             }
         }
         return true;
     }
+
+    /// <summary>The panel on a transform's object, unless it is being destroyed.</summary>
+    private static ToolkitPanel? PanelOn(Transform transform) =>
+        transform.GetComponent<ToolkitPanel>() is { _leaving: false } panel ? panel : null;
 
     internal void AddWidget(ToolkitWidget widget)
     {
@@ -173,5 +178,15 @@ public sealed partial class ToolkitPanel : Behaviour
     protected override void OnDisabled()
     {
         Registry.Remove(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // Destroyed on its own, the panel hands its widgets to the next panel up (or none) at once.
+        _leaving = true;
+        foreach (var widget in _widgets.ToArray())
+        {
+            widget.PanelLeft();
+        }
     }
 }

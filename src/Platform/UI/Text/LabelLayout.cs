@@ -47,11 +47,7 @@ public sealed class LabelLayout
                 {
                     continue;
                 }
-                EndLine(lineStart);
-                line++;
-                lineStart = _glyphs.Count;
-                breakAt = -1;
-                x = 0;
+                BreakLine();
                 continue;
             }
             var cp = settings.Password ? PasswordChar : c.Codepoint;
@@ -68,11 +64,7 @@ public sealed class LabelLayout
                 if (cp == ' ')
                 {
                     // A space at the end of a full line is where it breaks; it is not shown.
-                    EndLine(lineStart);
-                    line++;
-                    lineStart = _glyphs.Count;
-                    breakAt = -1;
-                    x = 0;
+                    BreakLine();
                     continue;
                 }
                 var moveFrom = IsIdeograph(cp) || breakAt <= lineStart ? _glyphs.Count : breakAt;
@@ -92,21 +84,24 @@ public sealed class LabelLayout
                 breakAt = _glyphs.Count;
             }
         }
-        EndLine(lineStart);
+        EndLine(lineStart, _glyphs.Count);
         TrimTrailingSpaces();
         Align(settings, font.LineHeight);
+
+        void BreakLine()
+        {
+            EndLine(lineStart, _glyphs.Count);
+            line++;
+            lineStart = _glyphs.Count;
+            breakAt = -1;
+            x = 0;
+        }
     }
 
     /// <summary>Moves glyphs [from, end) to the next line; returns the pen position after them.</summary>
     private float CarryToNextLine(int lineStart, int from, int nextLine, int lineHeight, int spacingX)
     {
-        var keptEnd = from;
-        while (keptEnd > lineStart && _glyphs[keptEnd - 1].Glyph.Codepoint == ' ')
-        {
-            keptEnd--;
-        }
-        var width = keptEnd > lineStart ? _glyphs[keptEnd - 1].X + _glyphs[keptEnd - 1].Glyph.Advance : 0;
-        _lineWidths.Add(width);
+        var keptEnd = EndLine(lineStart, from);
         var shift = from < _glyphs.Count ? _glyphs[from].X : 0;
         var x = 0f;
         for (var i = from; i < _glyphs.Count; i++)
@@ -120,14 +115,15 @@ public sealed class LabelLayout
         return x;
     }
 
-    private void EndLine(int lineStart)
+    /// <summary>Ends a line at glyph <paramref name="end"/>: records its width without the trailing spaces and returns where those begin.</summary>
+    private int EndLine(int lineStart, int end)
     {
-        var end = _glyphs.Count;
         while (end > lineStart && _glyphs[end - 1].Glyph.Codepoint == ' ')
         {
             end--;
         }
         _lineWidths.Add(end > lineStart ? _glyphs[end - 1].X + _glyphs[end - 1].Glyph.Advance : 0);
+        return end;
     }
 
     private void TrimTrailingSpaces()

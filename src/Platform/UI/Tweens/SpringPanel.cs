@@ -36,13 +36,7 @@ public sealed class SpringPanel : ToolkitRealTimeBehaviour
     protected override void OnUpdate()
     {
         var delta = UpdateRealTimeDelta();
-        var before = Transform.LocalPosition;
-        var after = Vector3.Lerp(before, target, SpringStep.Share(strength, delta));
-        var arrived = Vector3.DistanceSquared(after, target) <= SpringPosition.ArriveDistance * SpringPosition.ArriveDistance;
-        if (arrived)
-        {
-            after = target;
-        }
+        var after = SpringStep.Toward(Transform.LocalPosition, target, strength, delta, out var arrived);
         PanelMover.MoveTo(Transform, GetComponent<ToolkitPanel>(), after);
         if (arrived)
         {

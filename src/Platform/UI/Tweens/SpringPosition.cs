@@ -14,7 +14,7 @@ namespace Platform.UI.Tweens;
 public sealed class SpringPosition : ToolkitRealTimeBehaviour
 {
     /// <summary>Distance below which the spring has arrived.</summary>
-    public const float ArriveDistance = 0.1f;
+    public const float ArriveDistance = SpringStep.ArriveDistance;
 
     [TemplateField]
     public Vector3 target;
@@ -38,7 +38,9 @@ public sealed class SpringPosition : ToolkitRealTimeBehaviour
     public Action<SpringPosition>? onFinished { get; set; }
 
     /// <summary>The spring whose arrival is being reported.</summary>
-    public static SpringPosition? current { get; private set; }
+    public static SpringPosition? current => _current;
+
+    private static SpringPosition? _current;
 
     private Vector3 Position
     {
@@ -71,25 +73,16 @@ public sealed class SpringPosition : ToolkitRealTimeBehaviour
     {
         var realDelta = UpdateRealTimeDelta();
         var delta = ignoreTimeScale ? realDelta : GameTime.DeltaTime;
-        var before = Position;
-        var after = Vector3.Lerp(before, target, SpringStep.Share(strength, delta));
-        if (Vector3.DistanceSquared(after, target) > ArriveDistance * ArriveDistance)
+        Position = SpringStep.Toward(Position, target, strength, delta, out var arrived);
+        if (!arrived)
         {
-            Position = after;
             return;
         }
-        Position = target;
         Enabled = false;
-        var previous = current;
-        current = this;
-        try
+        using (new CurrentScope<SpringPosition>(ref _current, this))
         {
             onFinished?.Invoke(this);
             ToolkitMessageRoute.Send(eventReceiver, callWhenFinished, this, this);
-        }
-        finally
-        {
-            current = previous;
         }
     }
 }

@@ -17,7 +17,9 @@ public abstract partial class ToolkitTweener
     public string? callWhenFinished;
 
     /// <summary>The tween whose finish is being reported, while its callbacks run.</summary>
-    public static ToolkitTweener? current { get; private set; }
+    public static ToolkitTweener? current => _current;
+
+    private static ToolkitTweener? _current;
 
     public IReadOnlyList<Action> onFinished => mOnFinished;
 
@@ -36,9 +38,7 @@ public abstract partial class ToolkitTweener
 
     private void NotifyFinished()
     {
-        var previous = current;
-        current = this;
-        try
+        using (new CurrentScope<ToolkitTweener>(ref _current, this))
         {
             if (mOnFinished.Count > 0)
             {
@@ -49,10 +49,6 @@ public abstract partial class ToolkitTweener
                 }
             }
             ToolkitMessageRoute.Send(eventReceiver, callWhenFinished, this, this);
-        }
-        finally
-        {
-            current = previous;
         }
     }
 

@@ -52,88 +52,81 @@ public sealed partial class ToolkitLabel : ToolkitWidget
     public ToolkitFont? font
     {
         get => mFont;
-        set
-        {
-            if (!ReferenceEquals(mFont, value))
-            {
-                mFont = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mFont, value);
     }
 
     /// <summary>The text with its markup, as set.</summary>
     public string text
     {
         get => mText;
-        set => Set(ref mText, value ?? "");
+        set => SetAndMarkChanged(ref mText, value ?? "");
     }
 
     public TextAlignment alignment
     {
         get => mAlignment;
-        set => Set(ref mAlignment, value);
+        set => SetAndMarkChanged(ref mAlignment, value);
     }
 
     /// <summary>Maximum width of a line in pixels; 0 = no wrapping.</summary>
     public int lineWidth
     {
         get => mLineWidth;
-        set => Set(ref mLineWidth, Math.Max(0, value));
+        set => SetAndMarkChanged(ref mLineWidth, Math.Max(0, value));
     }
 
     /// <summary>Extra pixels between letters, on top of the font's own spacing.</summary>
     public int spacingX
     {
         get => mSpacingX;
-        set => Set(ref mSpacingX, value);
+        set => SetAndMarkChanged(ref mSpacingX, value);
     }
 
     /// <summary>Extra pixels between lines, on top of the font's own spacing.</summary>
     public int spacingY
     {
         get => mSpacingY;
-        set => Set(ref mSpacingY, value);
+        set => SetAndMarkChanged(ref mSpacingY, value);
     }
 
     /// <summary>One line: line breaks are ignored and what passes the line width is not shown.</summary>
     public bool singleLine
     {
         get => mSingleLine || mPassword;
-        set => Set(ref mSingleLine, value);
+        set => SetAndMarkChanged(ref mSingleLine, value);
     }
 
     /// <summary>Every character shown as '*'; implies one line and no markup.</summary>
     public bool password
     {
         get => mPassword;
-        set => Set(ref mPassword, value);
+        set => SetAndMarkChanged(ref mPassword, value);
     }
 
     /// <summary>Whether markup is decoded (and hidden) rather than shown as typed.</summary>
     public bool supportEncoding
     {
         get => mEncoding && !mPassword;
-        set => Set(ref mEncoding, value);
+        set => SetAndMarkChanged(ref mEncoding, value);
     }
 
     public Effect effectStyle
     {
         get => mEffectStyle;
-        set => Set(ref mEffectStyle, value);
+        set => SetAndMarkChanged(ref mEffectStyle, value);
     }
 
     public Color effectColor
     {
         get => mEffectColor;
-        set => Set(ref mEffectColor, value);
+        set => SetAndMarkChanged(ref mEffectColor, value);
     }
 
     /// <summary>How far the shadow or outline copies are moved, in pixels.</summary>
     public Vector2 effectDistance
     {
         get => mEffectDistance;
-        set => Set(ref mEffectDistance, value);
+        set => SetAndMarkChanged(ref mEffectDistance, value);
     }
 
     /// <summary>The text as shown: markup left out.</summary>
@@ -202,13 +195,4 @@ public sealed partial class ToolkitLabel : ToolkitWidget
     /// that they can be recoloured in place.
     /// </summary>
     partial void AfterFill(ToolkitGeometry geometry, int firstVertex, int vertexCount);
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            MarkAsChanged();
-        }
-    }
 }

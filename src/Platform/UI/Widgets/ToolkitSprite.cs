@@ -32,54 +32,39 @@ public class ToolkitSprite : ToolkitWidget
     public ToolkitAtlas? atlas
     {
         get => mAtlas;
-        set
-        {
-            if (!ReferenceEquals(mAtlas, value))
-            {
-                mAtlas = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mAtlas, value);
     }
 
     public string spriteName
     {
         get => mSpriteName;
-        set
-        {
-            value ??= "";
-            if (mSpriteName != value)
-            {
-                mSpriteName = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mSpriteName, value ?? "");
     }
 
     public Type type
     {
         get => mType;
-        set => Set(ref mType, value);
+        set => SetAndMarkChanged(ref mType, value);
     }
 
     public FillDirection fillDirection
     {
         get => mFillDirection;
-        set => Set(ref mFillDirection, value);
+        set => SetAndMarkChanged(ref mFillDirection, value);
     }
 
     /// <summary>How much of a filled sprite shows, 0..1 (values outside are clamped when drawn).</summary>
     public float fillAmount
     {
         get => mFillAmount;
-        set => Set(ref mFillAmount, value);
+        set => SetAndMarkChanged(ref mFillAmount, value);
     }
 
     /// <summary>Fill from the other side, or the other way round.</summary>
     public bool invert
     {
         get => mInvert;
-        set => Set(ref mInvert, value);
+        set => SetAndMarkChanged(ref mInvert, value);
     }
 
     /// <summary>The atlas entry shown, or null when the name is not in the atlas.</summary>
@@ -118,15 +103,6 @@ public class ToolkitSprite : ToolkitWidget
             default:
                 SpriteGeometry.FillSimple(geometry, rect, uv, VertexColor);
                 break;
-        }
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            MarkAsChanged();
         }
     }
 }

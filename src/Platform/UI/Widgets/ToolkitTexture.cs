@@ -47,14 +47,7 @@ public sealed class ToolkitTexture : ToolkitWidget
     public Material? material
     {
         get => mMaterial;
-        set
-        {
-            if (!ReferenceEquals(mMaterial, value))
-            {
-                mMaterial = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mMaterial, value);
     }
 
     internal override bool NeedsRebuild => mMaterial is not null && mMaterial.Revision != _builtMaterialRevision;
@@ -63,28 +56,14 @@ public sealed class ToolkitTexture : ToolkitWidget
     public ITextureSource? texture
     {
         get => mTexture;
-        set
-        {
-            if (!ReferenceEquals(mTexture, value))
-            {
-                mTexture = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mTexture, value);
     }
 
     /// <summary>The part of the texture shown, in texture coordinates (origin bottom left).</summary>
     public ToolkitRect uvRect
     {
         get => mRect;
-        set
-        {
-            if (mRect != value)
-            {
-                mRect = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mRect, value);
     }
 
     /// <summary>Sizes the widget to the shown part of its texture in pixels (z scale kept).</summary>

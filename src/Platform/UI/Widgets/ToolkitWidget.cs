@@ -45,14 +45,7 @@ public abstract class ToolkitWidget : Behaviour
     public Color color
     {
         get => mColor;
-        set
-        {
-            if (mColor != value)
-            {
-                mColor = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mColor, value);
     }
 
     public float alpha
@@ -71,14 +64,7 @@ public abstract class ToolkitWidget : Behaviour
     public Pivot pivot
     {
         get => mPivot;
-        set
-        {
-            if (mPivot != value)
-            {
-                mPivot = value;
-                MarkAsChanged();
-            }
-        }
+        set => SetAndMarkChanged(ref mPivot, value);
     }
 
     /// <summary>The pivot as a fraction of the size from the bottom-left corner.</summary>
@@ -111,11 +97,24 @@ public abstract class ToolkitWidget : Behaviour
         AttachToPanel();
     }
 
+    /// <summary>Moves the widget from its destroyed panel to the next existing one up, if any.</summary>
+    internal void PanelLeft() => SetPanel(ToolkitPanel.FindExisting(Transform));
+
     /// <summary>True when something the widget depends on changed behind its back (a font's atlas grew).</summary>
     internal virtual bool NeedsRebuild => false;
 
     /// <summary>The vertices for the current state, in local units.</summary>
     protected abstract void OnFill(ToolkitGeometry geometry);
+
+    /// <summary>Stores a setting and marks the widget changed when the value differs.</summary>
+    protected void SetAndMarkChanged<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkAsChanged();
+        }
+    }
 
     /// <summary>The colour vertices are filled with: the widget's colour with its alpha.</summary>
     protected Color32 VertexColor => Color32.FromFloats(mColor.R, mColor.G, mColor.B, mColor.A);
@@ -152,7 +151,16 @@ public abstract class ToolkitWidget : Behaviour
             return false;
         }
         _geometry.Clear();
-        OnFill(_geometry);
+        try
+        {
+            OnFill(_geometry);
+        }
+        catch (Exception e)
+        {
+            // A widget that cannot fill draws nothing until it changes; its panel draws the rest.
+            _geometry.Clear();
+            CallbackGuard.Report(e, this, nameof(OnFill));
+        }
         _localBounds = _geometry.Bounds();
         _builtSize = size;
         _changed = false;
@@ -178,7 +186,11 @@ public abstract class ToolkitWidget : Behaviour
     private void AttachToPanel()
     {
         _panelSeenFromParent = Transform.Parent;
-        var found = ToolkitPanel.Find(Transform);
+        SetPanel(ToolkitPanel.Find(Transform));
+    }
+
+    private void SetPanel(ToolkitPanel? found)
+    {
         if (ReferenceEquals(found, _panel))
         {
             return;

@@ -145,6 +145,15 @@ public sealed class InputTests : PlatformTestBase
     }
 
     [Fact]
+    public void ASubmitListenerThatThrowsLeavesNoCurrentInputBehind()
+    {
+        var (input, _) = NewInput();
+        input.onSubmit = _ => throw new InvalidOperationException("listener");
+        Assert.Throws<InvalidOperationException>(input.Submit);
+        Assert.Null(ToolkitInput.current);
+    }
+
+    [Fact]
     public void NothingIsTypedIntoAFieldThatIsNotSelected()
     {
         var (input, label) = NewInput();

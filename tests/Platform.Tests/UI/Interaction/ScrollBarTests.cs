@@ -49,10 +49,8 @@ public sealed class ScrollBarTests : PlatformTestBase
     {
         var changes = 0;
         _bar.onChange = _ => changes++;
-        _ui.Pointer(new Vector2(-75, 0), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(-45, 0), true);
-        _ui.Frame();
+        _ui.Touch(new Vector2(-75, 0), true);
+        _ui.Touch(new Vector2(-45, 0), true);
         Assert.Equal(0.2f, _bar.scrollValue, 3);
         Assert.Equal(-45f, ForegroundX);
         Assert.Equal(1, changes);
@@ -61,8 +59,7 @@ public sealed class ScrollBarTests : PlatformTestBase
     [Fact]
     public void PressingTheBackgroundJumpsThere()
     {
-        _ui.Pointer(new Vector2(75, 0), true);
-        _ui.Frame();
+        _ui.Touch(new Vector2(75, 0), true);
         Assert.Equal(1f, _bar.scrollValue, 3);
     }
 

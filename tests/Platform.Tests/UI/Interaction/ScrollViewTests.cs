@@ -40,29 +40,16 @@ public sealed class ScrollViewTests : PlatformTestBase
 
     private float ContentY => _panel.Transform.LocalPosition.Y;
 
-    private void Press(float y)
-    {
-        _ui.Pointer(new Vector2(0, y), true);
-        _ui.Frame();
-    }
+    /// <summary>Presses, or moves the held pointer, at a height on the view's centre line.</summary>
+    private void Hold(float y) => _ui.Touch(new Vector2(0, y), true);
 
-    private void MoveTo(float y)
-    {
-        _ui.Pointer(new Vector2(0, y), true);
-        _ui.Frame();
-    }
-
-    private void Release(float y)
-    {
-        _ui.Pointer(new Vector2(0, y), false);
-        _ui.Frame();
-    }
+    private void Release(float y) => _ui.Touch(new Vector2(0, y), false);
 
     [Fact]
     public void DraggingMovesTheContentWhileTheViewStaysAndTheBarFollows()
     {
-        Press(0);
-        MoveTo(30);
+        Hold(0);
+        Hold(30);
         Assert.True(_view.isDragging);
         Assert.Equal(30f, ContentY, 3);
         Assert.Equal(-30f, _panel.clipRange.Y, 3);
@@ -73,10 +60,10 @@ public sealed class ScrollViewTests : PlatformTestBase
     [Fact]
     public void ReleasedContentKeepsMovingAndComesToRest()
     {
-        Press(0);
-        MoveTo(10);
-        MoveTo(20);
-        MoveTo(30);
+        Hold(0);
+        Hold(10);
+        Hold(20);
+        Hold(30);
         Release(30);
         var atRelease = ContentY;
         Frames(5);
@@ -92,10 +79,10 @@ public sealed class ScrollViewTests : PlatformTestBase
     [Fact]
     public void ContentDraggedPastItsEdgeSpringsBack()
     {
-        Press(0);
-        MoveTo(-60);
+        Hold(0);
+        Hold(-60);
         Assert.Equal(-60f, ContentY, 3);
-        MoveTo(-80);
+        Hold(-80);
         // Past the edge the content follows at half speed.
         Assert.Equal(-70f, ContentY, 3);
         Release(-80);
@@ -134,8 +121,8 @@ public sealed class ScrollViewTests : PlatformTestBase
     {
         _panel.clipRange = new Vector4(0, -150, 200, 400);
         _view.disableDragIfFits = true;
-        Press(0);
-        MoveTo(30);
+        Hold(0);
+        Hold(30);
         Assert.Equal(0f, ContentY);
     }
 
@@ -143,8 +130,8 @@ public sealed class ScrollViewTests : PlatformTestBase
     public void WithoutTheSpringContentReleasedPastItsEdgeStopsAtTheEdge()
     {
         _view.dragEffect = ToolkitDraggablePanel.DragEffect.Momentum;
-        Press(0);
-        MoveTo(-60);
+        Hold(0);
+        Hold(-60);
         Release(-60);
         Assert.Equal(0f, ContentY, 3);
         Assert.False(_panel.GetComponent<SpringPanel>()?.Enabled ?? false);
@@ -154,9 +141,9 @@ public sealed class ScrollViewTests : PlatformTestBase
     public void MomentumThatCarriesContentPastTheEndSpringsBack()
     {
         _view.SetDragAmount(0f, 1f, true);
-        Press(0);
-        MoveTo(20);
-        MoveTo(40);
+        Hold(0);
+        Hold(20);
+        Hold(40);
         Release(40);
         Frames(90);
         Assert.Equal(300f, ContentY, 1);

@@ -41,17 +41,14 @@ public sealed class WidgetBehaviourTests : PlatformTestBase
         _ui.Frame();
         Assert.Equal(1f, fill.fillAmount);
 
-        _ui.Pointer(new Vector2(-50, 0), true);
-        _ui.Frame();
+        _ui.Touch(new Vector2(-50, 0), true);
         Assert.Equal(0.25f, slider.sliderValue, 3);
         Assert.Equal(0.25f, fill.fillAmount, 3);
         Assert.Equal(new Vector2(-50, 0), XY(thumb.Transform.LocalPosition));
 
         slider.numberOfSteps = 3;
-        _ui.Pointer(new Vector2(30, 0), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(40, 0), true);
-        _ui.Frame();
+        _ui.Touch(new Vector2(30, 0), true);
+        _ui.Touch(new Vector2(40, 0), true);
         Assert.Equal(0.5f, slider.sliderValue);
         Assert.Equal([0.25f, 0.5f], values.Select(v => MathF.Round(v, 3)));
     }
@@ -64,15 +61,11 @@ public sealed class WidgetBehaviourTests : PlatformTestBase
         box.SceneObject.AddComponent<BoxCollider>();
         var drag = box.SceneObject.AddComponent<ToolkitDragObject>();
         drag.scale = new Vector3(1, 0, 0);
-        _ui.Pointer(Vector2.Zero, true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(10, 10), true);
-        _ui.Frame();
-        _ui.Pointer(new Vector2(20, 20), true);
-        _ui.Frame();
+        _ui.Touch(Vector2.Zero, true);
+        _ui.Touch(new Vector2(10, 10), true);
+        _ui.Touch(new Vector2(20, 20), true);
         Assert.Equal(new Vector2(20, 0), XY(box.Transform.LocalPosition));
-        _ui.Pointer(new Vector2(20, 20), false);
-        _ui.Frame();
+        _ui.Touch(new Vector2(20, 20), false);
         Frames(30);
         Assert.True(box.Transform.LocalPosition.X > 25f);
         Assert.Equal(0f, box.Transform.LocalPosition.Y);
@@ -181,26 +174,18 @@ public sealed class WidgetBehaviourTests : PlatformTestBase
         popup.onSelectionChange = s => chosen.Add(s);
         _ui.Frame();
 
-        Click(new Vector2(0, 100));
+        _ui.Tap(new Vector2(0, 100));
         Assert.True(popup.isOpen);
         var hard = popup.itemObjects.Last();
         var centre = XY(hard.Transform.Position / (2f / 720f));
-        Click(centre);
+        _ui.Tap(centre);
         Assert.Equal(["Hard"], chosen);
         Assert.Equal("Hard", label.text);
         Assert.False(popup.isOpen);
 
-        Click(new Vector2(0, 100));
+        _ui.Tap(new Vector2(0, 100));
         Assert.True(popup.isOpen);
-        Click(new Vector2(-500, -300));
+        _ui.Tap(new Vector2(-500, -300));
         Assert.False(popup.isOpen);
-    }
-
-    private void Click(Vector2 at)
-    {
-        _ui.Pointer(at, true);
-        _ui.Frame();
-        _ui.Pointer(at, false);
-        _ui.Frame();
     }
 }
