@@ -1,7 +1,7 @@
 namespace Nusk;
 
 /// <summary>
-/// The built-in int type's arithmetic on two ints, for the operator node's fast path. It answers
+/// The built-in int type's arithmetic on two ints, for the operator nodes' fast paths. It answers
 /// only where the int type's own result is an int that is exact here too (no overflow, no division
 /// by zero, no int.MinValue / -1); every other case is left to the type, which also raises its errors.
 /// </summary>
@@ -39,4 +39,15 @@ internal static class IntArithmetic
         result = (int)r;
         return true;
     }
+
+    /// <summary>The int type's comparison of two ints, which is exact.</summary>
+    public static bool Compare(logictoken op, int x, int y) => op switch
+    {
+        logictoken.less => x < y,
+        logictoken.less_equal => x <= y,
+        logictoken.more => x > y,
+        logictoken.more_equal => x >= y,
+        logictoken.equal => x == y,
+        _ => x != y,
+    };
 }

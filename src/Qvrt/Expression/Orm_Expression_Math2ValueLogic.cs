@@ -15,6 +15,14 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
         content.InStack(this);
         var result = new Orm_Content.Value(QvType.Of<bool>(), null);
         var left = Operand(content, 0);
+        if (listParam[1] is Orm_Value_Value<int> constant && left.value is int lx
+            && TypeOf(content, left, ref _type) is Orm_Type_Int)
+        {
+            // An int literal on the right is read without making its record.
+            result.value = BoxedBool.Of(IntArithmetic.Compare(mathop, lx, constant.value_value));
+            content.OutStack(this);
+            return result;
+        }
         var right = Operand(content, 1);
         if (left.type is not null && right.type is not null)
         {
@@ -30,7 +38,11 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
             }
             else
             {
-                result.value = TypeOf(content, left, ref _type).MathLogic(content, mathop, left.value, right);
+                var type = TypeOf(content, left, ref _type);
+                result.value = BoxedBool.Of(type is Orm_Type_Int && left.value is int x && right.value is int y
+                    && right.type == QvType.Of<int>()
+                        ? IntArithmetic.Compare(mathop, x, y)
+                        : type.MathLogic(content, mathop, left.value, right));
             }
         }
         else if (mathop is logictoken.equal or logictoken.not_equal)

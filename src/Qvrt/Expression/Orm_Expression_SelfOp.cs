@@ -18,8 +18,15 @@ public sealed class Orm_Expression_SelfOp(int tbegin, int tend, int lbegin, int 
         content.InStack(this);
         var record = content.Get(value_name);
         var type = TypeOf(content, record, ref _type);
-        var stepped = type.Math2Value(content, mathop, record.value, Orm_Content.Value.One, out _);
-        content.Set(value_name, type.ConvertTo(content, stepped, record.type));
+        if (type is Orm_Type_Int && record.value is int x && IntArithmetic.TryCompute(mathop, x, 1, out var fast))
+        {
+            content.Set(value_name, fast);
+        }
+        else
+        {
+            var stepped = type.Math2Value(content, mathop, record.value, Orm_Content.Value.One, out _);
+            content.Set(value_name, type.ConvertTo(content, stepped, record.type));
+        }
         var result = content.Get(value_name);
         content.OutStack(this);
         return result;
