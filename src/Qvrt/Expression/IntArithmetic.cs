@@ -36,9 +36,15 @@ internal static class IntArithmetic
             result = null;
             return false;
         }
-        result = (int)r;
+        result = Box((int)r);
         return true;
     }
+
+    private const int SmallMin = -128;
+    private static readonly object[] Small = Enumerable.Range(SmallMin, 1024 - SmallMin + 1).Select(i => (object)i).ToArray();
+
+    /// <summary>Small ints (loop counters, indexes) share one box each; boxes are never changed.</summary>
+    public static object Box(int value) => (uint)(value - SmallMin) < (uint)Small.Length ? Small[value - SmallMin] : value;
 
     /// <summary>The int type's comparison of two ints, which is exact.</summary>
     public static bool Compare(logictoken op, int x, int y) => op switch
