@@ -52,7 +52,7 @@ public class StressTests
     {
         var random = new Random(7);
         var inputs = new List<string>();
-        foreach (var piece in (string[])["(", "[", "{", "-(", "!(", "a.", "a + (", "f(", "new int[", "if (a) ", "x => ", "a < "])
+        foreach (var piece in (string[])["(", "[", "{", "-(", "!(", "a.", "a + (", "f(", "new int[", "if (a) ", "x => ", "a < ", "a<", "a<b,", "List<"])
         {
             inputs.Add(string.Concat(Enumerable.Repeat(piece, 5000)) + "x");
         }
