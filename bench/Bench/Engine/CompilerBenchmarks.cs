@@ -5,8 +5,8 @@ using Nusk;
 namespace Bench.Engine;
 
 /// <summary>
-/// Tokenizing and compiling a generated 10,000-line script (20 files of 500 lines of
-/// expression statements), and evaluating a small integer expression tree.
+/// Tokenizing and compiling a generated 10,000-line script project (20 files, each one class of 20
+/// methods of 25 lines), in both passes, and evaluating a small integer expression tree.
 /// </summary>
 [MemoryDiagnoser]
 public class CompilerBenchmarks
@@ -35,12 +35,17 @@ public class CompilerBenchmarks
     {
         for (var file = 0; file < 20; file++)
         {
-            var sb = new StringBuilder();
-            for (var line = 0; line < 500; line++)
+            var sb = new StringBuilder().Append("class File").Append(file).Append("\n{\n");
+            for (var line = 0; line < 498; line++)
             {
+                if (line % 25 == 0)
+                {
+                    sb.Append(line == 0 ? "" : "}\n").Append("public static void M").Append(line).Append("(int a, int b)\n{\n");
+                    line += 2;
+                }
                 sb.AppendFormat(LineShapes[(file * 500 + line) % LineShapes.Length], line).Append('\n');
             }
-            _files.Add(sb.ToString());
+            _files.Add(sb.Append("}\n}\n").ToString());
         }
         _env = NewEnvironment();
         _expr = _env.Expr_CompileToken(_env.ParserToken("a*2+b/3-1"), true)!;
@@ -60,15 +65,14 @@ public class CompilerBenchmarks
     [Benchmark]
     public int TokenizeAndCompile10000Lines()
     {
-        var compiled = 0;
-        foreach (var source in _files)
+        var env = NewEnvironment();
+        var project = new Dictionary<string, List<Token>>();
+        for (var i = 0; i < _files.Count; i++)
         {
-            if (_env.Expr_CompileToken(_env.ParserToken(source)) is not null)
-            {
-                compiled++;
-            }
+            project["file" + i + ".cs"] = env.ParserToken(_files[i]);
         }
-        return compiled;
+        env.Project_Compile(project, false);
+        return project.Count;
     }
 
     [Benchmark]

@@ -20,7 +20,7 @@ public partial class Orm_Expression_Compiler
         {
             return CompileStaticAccess(tlist, content, pos, posend, k);
         }
-        if (op == "(" && tlist[k].type == TokenType.PUNCTUATION)
+        if (op == "(")
         {
             return CompileCast(tlist, content, pos, posend, k);
         }

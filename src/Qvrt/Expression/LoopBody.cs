@@ -4,7 +4,10 @@ namespace Nusk;
 internal static class LoopBody
 {
     /// <summary>
-    /// A block opens its own level; any other body gets one around it. Empty bodies do nothing.
+    /// A block opens its own level; any other body gets one around it, so that a definition made by
+    /// the body is gone after each run. Only a definition node defines a name in the level it runs
+    /// in (loops, blocks, catch clauses and calls open levels or frames of their own), so the level is
+    /// opened only around one. Empty bodies do nothing.
     /// </summary>
     public static Orm_Content.Value? Run(Orm_Content content, IOrm_Expression? body)
     {
@@ -12,7 +15,7 @@ internal static class LoopBody
         {
             return null;
         }
-        if (body is Orm_Expression_Block)
+        if (body is not Orm_Expression_Define)
         {
             return body.ComputeValue(content);
         }
@@ -23,7 +26,9 @@ internal static class LoopBody
     }
 
     public static bool Condition(Orm_Content content, Orm_Expression_Node owner, IOrm_Expression condition) =>
-        owner.Operand(content, condition).value is bool b ? b : throw new InvalidCastException();
+        condition is Orm_Expression_Math2ValueLogic comparison
+            ? comparison.Condition(content)
+            : owner.Operand(content, condition).value is bool b ? b : throw new InvalidCastException();
 
     /// <summary>
     /// After one run of a loop's body: true to leave the loop (break or return); a return becomes

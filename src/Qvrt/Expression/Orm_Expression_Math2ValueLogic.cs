@@ -13,33 +13,52 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var result = new Orm_Content.Value(QvType.Of<bool>(), null);
+        var result = new Orm_Content.Value(QvType.Of<bool>(), Compare(content));
+        content.OutStack(this);
+        return result;
+    }
+
+    /// <summary>The comparison as a condition of a loop or if, without making the record nobody keeps.</summary>
+    internal bool Condition(Orm_Content content)
+    {
+        content.InStack(this);
+        var result = Compare(content) is bool b ? b : throw new InvalidCastException();
+        content.OutStack(this);
+        return result;
+    }
+
+    /// <summary>The boxed bool result, or null for an ordering comparison with the null value.</summary>
+    private object? Compare(Orm_Content content)
+    {
         var left = Operand(content, 0);
+        if (listParam[1] is Orm_Value_Value<int> constant && left.value is int lx
+            && TypeOf(content, left, ref _type) is Orm_Type_Int)
+        {
+            // An int literal on the right is read without making its record.
+            return BoxedBool.Of(IntArithmetic.Compare(mathop, lx, constant.value_value));
+        }
         var right = Operand(content, 1);
         if (left.type is not null && right.type is not null)
         {
             var boolType = QvType.Of<bool>();
             if (left.type == boolType && right.type == boolType)
             {
-                result.value = mathop switch
+                return mathop switch
                 {
-                    logictoken.equal => Equals(left.value, right.value),
-                    logictoken.not_equal => !Equals(left.value, right.value),
+                    logictoken.equal => BoxedBool.Of(Equals(left.value, right.value)),
+                    logictoken.not_equal => BoxedBool.Of(!Equals(left.value, right.value)),
                     _ => throw new Exception("bool 不支持此运算符"),
                 };
             }
-            else
-            {
-                result.value = TypeOf(content, left, ref _type).MathLogic(content, mathop, left.value, right);
-            }
+            var type = TypeOf(content, left, ref _type);
+            return BoxedBool.Of(type is Orm_Type_Int && left.value is int x && right.value is int y && right.type == QvType.Of<int>()
+                ? IntArithmetic.Compare(mathop, x, y)
+                : type.MathLogic(content, mathop, left.value, right));
         }
-        else if (mathop is logictoken.equal or logictoken.not_equal)
-        {
-            // An ordering comparison with null leaves the value empty; it fails where a bool is needed.
-            result.value = ReferenceEquals(left.value, right.value) == (mathop == logictoken.equal);
-        }
-        content.OutStack(this);
-        return result;
+        // An ordering comparison with null leaves the value empty; it fails where a bool is needed.
+        return mathop is logictoken.equal or logictoken.not_equal
+            ? BoxedBool.Of(ReferenceEquals(left.value, right.value) == (mathop == logictoken.equal))
+            : null;
     }
 
     public override string ToString() => "Math2ValueLogic|a" + mathop + "b";

@@ -16,10 +16,25 @@ public sealed class Orm_Expression_SelfOp(int tbegin, int tend, int lbegin, int 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
+        // A local int steps in its own record: what Get, Set and Get again would do, with one lookup.
+        if (content.values.TryGetValue(value_name, out var local) && local.value is int x && local.type == QvType.Of<int>()
+            && TypeOf(content, local, ref _type) is Orm_Type_Int && IntArithmetic.TryCompute(mathop, x, 1, out var fast))
+        {
+            local.value = fast;
+            content.OutStack(this);
+            return local;
+        }
         var record = content.Get(value_name);
         var type = TypeOf(content, record, ref _type);
-        var stepped = type.Math2Value(content, mathop, record.value, Orm_Content.Value.One, out _);
-        content.Set(value_name, type.ConvertTo(content, stepped, record.type));
+        if (type is Orm_Type_Int && record.value is int y && IntArithmetic.TryCompute(mathop, y, 1, out var stepped))
+        {
+            content.Set(value_name, stepped);
+        }
+        else
+        {
+            var general = type.Math2Value(content, mathop, record.value, Orm_Content.Value.One, out _);
+            content.Set(value_name, type.ConvertTo(content, general, record.type));
+        }
         var result = content.Get(value_name);
         content.OutStack(this);
         return result;

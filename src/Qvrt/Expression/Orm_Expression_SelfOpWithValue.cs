@@ -54,8 +54,17 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
     private object? Combine(Orm_Content content, Orm_Content.Value target, Orm_Content.Value value)
     {
         var type = TypeOf(content, target, ref _type);
-        var result = type.Math2Value(content, mathop, target.value, value, out _);
-        var converted = type.ConvertTo(content, result, target.type);
+        object? converted;
+        if (type is Orm_Type_Int && target.value is int x && value.value is int y && value.type == QvType.Of<int>()
+            && IntArithmetic.TryCompute(mathop, x, y, out var fast))
+        {
+            converted = fast;
+        }
+        else
+        {
+            var result = type.Math2Value(content, mathop, target.value, value, out _);
+            converted = type.ConvertTo(content, result, target.type);
+        }
         target.value = converted;
         return converted;
     }

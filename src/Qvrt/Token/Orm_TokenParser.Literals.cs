@@ -212,6 +212,19 @@ public partial class Orm_TokenParser
     /// </summary>
     private (string, int)? TryGenericName(string s, string word, int lt)
     {
+        // A try from one "<" always ends the same way; remembering it keeps nested tries from
+        // repeating each other (a<a<a<… would otherwise take exponential time).
+        if (_genericTries.TryGetValue(lt, out var known))
+        {
+            return known;
+        }
+        var result = TryGenericNameOnce(s, word, lt);
+        _genericTries[lt] = result;
+        return result;
+    }
+
+    private (string, int)? TryGenericNameOnce(string s, string word, int lt)
+    {
         if (_genericNesting >= MaxGenericNesting)
         {
             return null;

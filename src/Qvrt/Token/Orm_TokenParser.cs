@@ -11,6 +11,7 @@ public partial class Orm_TokenParser : IOrm_TokenParser
 
     private readonly WordSet _typeSet = new();
     private readonly WordSet _keywordSet = new();
+    private readonly Dictionary<int, (string, int)?> _genericTries = [];
     private int _genericNesting;
 
     public List<string> types { get; set; } = ["void", "bool", "int", "uint", "float", "double", "string"];
@@ -34,6 +35,7 @@ public partial class Orm_TokenParser : IOrm_TokenParser
         _keywordSet.Sync(keywords);
         line = 1;
         _genericNesting = 0;
+        _genericTries.Clear();
         var list = new List<Token>();
         var npos = 0;
         while (true)

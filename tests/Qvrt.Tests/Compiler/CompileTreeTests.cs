@@ -86,6 +86,40 @@ public class CompileTreeTests
             TreeText.Of(w.Env.Expr_CompileToken(w.Tokens("{ a = 1; } { b = 2; }"))));
     }
 
+    public static TheoryData<string, string> Statements => new()
+    {
+        { "if (a) b = 1; else b = 2;", "If|(GetValue|a,SetValue|b=(Int32|1),SetValue|b=(Int32|2))" },
+        { "if (a) { } else { }", "If|(GetValue|a,_,_)" },
+        { "if (a) { x = 1; } else if (b) { x = 2; } else { x = 3; }", "If|(GetValue|a,SetValue|x=(Int32|1),If|(GetValue|b,SetValue|x=(Int32|2),SetValue|x=(Int32|3)))" },
+        { "try { } catch (Exception e) { } x = 1;", "Block|(Try|(_,Define|Exception e,_),SetValue|x=(Int32|1))" },
+        { "for (;;) { }", "For|(_,_,_,_)" },
+        { "for (int i = 0; i < n; i++) s = s + i;", "For|(Define|Int32 i=(Int32|0),Math2ValueLogic|alessb(GetValue|i,GetValue|n),MathSelfOp|i+,SetValue|s=(Math2Value|a+b(GetValue|s,GetValue|i)))" },
+        { "foreach (var x in list) { }", "ForEach|(Define|var x,GetValue|list,_)" },
+        { "do { x++; } while (c);", "Do{}While|(MathSelfOp|x+,GetValue|c)" },
+        { "while (c) { x++; y++; }", "While|(GetValue|c,Block|(MathSelfOp|x+,MathSelfOp|y+))" },
+        { "return;", "return|" },
+        { "trace x;", "Call|trace(params[1)(GetValue|x)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Statements))]
+    public void StatementsCompileToTheirNodes(string code, string tree)
+    {
+        var w = World().Register(typeof(Exception), "Exception");
+        Assert.Equal(tree, TreeText.Of(w.Env.Expr_CompileToken(w.Tokens(code))));
+        Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData("do x++; while (c);")]
+    [InlineData("trace x, y;")]
+    public void MalformedStatementsCompileToNothing(string code)
+    {
+        var w = World();
+        Assert.Null(w.Env.Expr_CompileToken(w.Tokens(code)));
+        Assert.NotEmpty(w.Errors);
+    }
+
     [Fact]
     public void ALoneKeywordCompilesToNothing()
     {

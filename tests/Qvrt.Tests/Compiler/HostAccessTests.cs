@@ -31,6 +31,7 @@ public class HostAccessTests
         { "(float)p.Value", 3f },
         { "(double)p.Value / 2", 1.5 },
         { "(double)(float)p.Value", 3.0 },
+        { "(float)(double)p.Value", 3f },
         { "p.Value++", 4 },
     };
 

@@ -36,6 +36,10 @@ public class ProjectTests
                 log = log + ";" + n;
                 try { throw "oops"; } catch (Exception e) { log = log + ";caught"; }
                 log = log + ";" + Twice(21) + ";" + FromTry();
+                h.Level += 2;
+                int total = 0;
+                l.ForEach((x) => { total += x; });
+                log = log + ";" + h.Level + ";" + total + ";" + l.Exists((x) => x > 8) + ";" + total.ToString() + "!";
                 return log;
             }
             static int Twice(int v) { return v * 2; }
@@ -48,6 +52,7 @@ public class ProjectTests
         {
             public int hp;
             static int count = 0;
+            public int Level { get; set; } = 1;
             public Hero(int start) { hp = start; count++; }
             public void Hit(int damage)
             {
@@ -73,13 +78,13 @@ public class ProjectTests
         var w = new ScriptWorld().Register(typeof(Exception), "Exception");
         w.Env.Project_Compile(Project(w), false);
         Assert.Empty(w.Errors);
-        Assert.Equal("0;1;13;5;1;caught;42;7", RunGame(w));
+        Assert.Equal("0;1;13;5;1;caught;42;7;3;13;True;13!", RunGame(w));
 
         var ms = new MemoryStream();
         w.Env.Project_PacketToStream(Project(w), ms);
         var packed = new ScriptWorld().Register(typeof(Exception), "Exception");
         packed.Env.Project_Compile(packed.Env.Project_FromPacketStream(new MemoryStream(ms.ToArray()))!, false);
         Assert.Empty(packed.Errors);
-        Assert.Equal("0;1;13;5;1;caught;42;7", RunGame(packed));
+        Assert.Equal("0;1;13;5;1;caught;42;7;3;13;True;13!", RunGame(packed));
     }
 }

@@ -18,6 +18,10 @@ public class StatementTests
         { "int a = 1; return a; a = 2;", 1 },
         { "for (int i = 0; i < 2; i++) { } int i = 5; return i;", 5 },
         { "for (;;) { return 8; }", 8 },
+        // A definition as the whole body lives one pass; the name can be defined again after the loop.
+        { "int s = 0; for (int i = 0; i < 3; i++) int t = i; int t = 9; return t;", 9 },
+        { "int n = 0; while (n < 2) { int t = n; n = t + 1; } int t = 5; return n + t;", 7 },
+        { "int n = 0; if (n == 0) int k = 4; int k = 6; return k;", 6 },
         // A return inside a try leaves the method (D2.9).
         { "for (int i = 0; i < 5; i++) { try { if (i == 2) return i * 10; } catch (Exception e) { } } return -1;", 20 },
         // A break inside a try leaves the loop (D2.9).

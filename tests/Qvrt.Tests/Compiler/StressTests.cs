@@ -4,7 +4,7 @@ using Nusk;
 namespace Qvrt.Tests.Compiler;
 
 /// <summary>
-/// Random and mutated inputs through the lexer, both compile entry points and folding. Only the
+/// Random and mutated inputs through the lexer, both compile entry points, the class compiler and folding. Only the
 /// lexer's and compiler's own errors may come out (the general exception with its message, and the
 /// number-format and overflow errors of literals); nothing hangs and nothing overflows the stack.
 /// </summary>
@@ -17,7 +17,8 @@ public class StressTests
         "+", "-", "*", "/", "%", "=", "==", "!=", "<", ">", "<=", ">=", "&&", "||", "!", "?", ":", ".", ",", ";",
         "(", ")", "[", "]", "{", "}", "=>", "+=", "-=", "++", "--",
         "if", "else", "for", "foreach", "while", "do", "return", "break", "continue", "new", "true", "false", "null",
-        "is", "as", "try", "catch", "throw", "trace", "in", "// c\n",
+        "is", "as", "try", "catch", "throw", "trace", "in", "// c\n", "class", "interface", "public", "static", "void",
+        "using", "[NotScipt]", "get;", "set;",
     ];
 
     private static readonly string[] Seeds =
@@ -51,7 +52,7 @@ public class StressTests
     {
         var random = new Random(7);
         var inputs = new List<string>();
-        foreach (var piece in (string[])["(", "[", "{", "-(", "!(", "a.", "a + (", "f(", "new int[", "if (a) ", "x => ", "a < "])
+        foreach (var piece in (string[])["(", "[", "{", "-(", "!(", "a.", "a + (", "f(", "new int[", "if (a) ", "x => ", "a < ", "a<", "a<b,", "List<"])
         {
             inputs.Add(string.Concat(Enumerable.Repeat(piece, 5000)) + "x");
         }
@@ -129,6 +130,17 @@ public class StressTests
     {
         var w = new ScriptWorld().Register(typeof(HostProbe), "HostProbe").Register(typeof(int[]), "int[]");
         var tokens = w.Tokens(input);
+        foreach (var file in (string[])[input, "class S { " + input + " }", "class S { static void M() { " + input + " } }"])
+        {
+            try
+            {
+                w.Env.Project_Compile(new Dictionary<string, List<Token>> { ["s.cs"] = w.Tokens(file) }, true);
+            }
+            catch (ArgumentException e) when (e.GetType() == typeof(ArgumentException))
+            {
+                // two members of one name in a class
+            }
+        }
         foreach (var tree in (IOrm_Expression?[])[Compile(() => w.Env.Expr_CompileToken(tokens, true)), Compile(() => w.Env.Expr_CompileToken(tokens, false))])
         {
             if (tree is not null)
