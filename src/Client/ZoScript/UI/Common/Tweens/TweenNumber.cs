@@ -1,11 +1,9 @@
 using System.Globalization;
-using Platform.Diagnostics;
 using Platform.Scene;
-using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 
 /// <summary>Counts on the label of the object from <see cref="from"/> to <see cref="to"/>, shown as prefix + number + suffix.</summary>
-public sealed class TweenNumber : ToolkitTweener
+public sealed class TweenNumber : TweenOnWidget<ToolkitLabel>
 {
     [TemplateField]
     public string prefix = "+";
@@ -19,26 +17,7 @@ public sealed class TweenNumber : ToolkitTweener
     [TemplateField]
     public int to = 100;
 
-    private ToolkitLabel? mSource;
-    private bool mLooked;
-
-    public ToolkitLabel? labelSource
-    {
-        get
-        {
-            if (!mLooked)
-            {
-                mLooked = true;
-                mSource = GetComponent<ToolkitLabel>();
-                if (mSource is null)
-                {
-                    EngineLog.Error($"TweenNumber needs a ToolkitLabel to work with ({SceneObject.Name})");
-                    Enabled = false;
-                }
-            }
-            return mSource;
-        }
-    }
+    public ToolkitLabel? labelSource => Widget;
 
     public string labelText
     {

@@ -1,37 +1,10 @@
-using Platform.Diagnostics;
 using Platform.Scene;
 using Platform.UI.Interaction;
-using Platform.UI.Tweens;
 
-/// <summary>Moves the scroll bar on the object from value <see cref="from"/> to <see cref="to"/>.</summary>
-public sealed class TweenScrollBar : ToolkitTweener
+/// <summary>Moves the scroll bar on the object from value <see cref="TweenWidgetAmount{TWidget}.from"/> to <see cref="TweenWidgetAmount{TWidget}.to"/> (not clamped).</summary>
+public sealed class TweenScrollBar : TweenWidgetAmount<ToolkitScrollBar>
 {
-    [TemplateField]
-    public float from = 1f;
-
-    [TemplateField]
-    public float to;
-
-    private ToolkitScrollBar? mSource;
-    private bool mLooked;
-
-    public ToolkitScrollBar? scrollBarSource
-    {
-        get
-        {
-            if (!mLooked)
-            {
-                mLooked = true;
-                mSource = GetComponent<ToolkitScrollBar>();
-                if (mSource is null)
-                {
-                    EngineLog.Error($"TweenScrollBar needs a ToolkitScrollBar to work with ({SceneObject.Name})");
-                    Enabled = false;
-                }
-            }
-            return mSource;
-        }
-    }
+    public ToolkitScrollBar? scrollBarSource => Widget;
 
     public float scrollValue
     {
@@ -45,14 +18,12 @@ public sealed class TweenScrollBar : ToolkitTweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => scrollValue = to * factor + (1f - factor) * from;
-
-    public static TweenScrollBar Begin(SceneObject go, float duration, float targetScrollValue)
+    protected override float Amount
     {
-        var tween = Begin<TweenScrollBar>(go, duration);
-        tween.from = tween.scrollValue;
-        tween.to = targetScrollValue;
-        tween.FinishAtOnceWhenInstant(duration);
-        return tween;
+        get => scrollValue;
+        set => scrollValue = value;
     }
+
+    public static TweenScrollBar Begin(SceneObject go, float duration, float targetScrollValue) =>
+        BeginTo<TweenScrollBar>(go, duration, targetScrollValue);
 }
