@@ -80,6 +80,21 @@ public sealed class SpringTests : PlatformTestBase
         Assert.Equal([("Arrived", (object?)tween, (Component?)tween)], routed);
     }
 
+    [Fact]
+    public void ADestroyedReceiverGetsNothingAndTheRouteIsNotAsked()
+    {
+        var routed = 0;
+        ToolkitMessageRoute.route = (_, _, _, _) => routed++;
+        var receiver = new SceneObject("receiver");
+        var spring = SpringPosition.Begin(new SceneObject("moved"), Vector3.Zero, 10f);
+        spring.eventReceiver = receiver;
+        spring.callWhenFinished = "Arrived";
+        EngineObject.DestroyImmediate(receiver);
+        Frames(1);
+        Assert.False(spring.Enabled);
+        Assert.Equal(0, routed);
+    }
+
     private sealed class ArrivalProbe : Behaviour
     {
         public int Count { get; private set; }
