@@ -1,10 +1,16 @@
 using Platform.Scene;
+using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 
-/// <summary>Changes the fill Amount of the sprite on the object from <see cref="TweenWidgetAmount{TWidget}.from"/> to <see cref="TweenWidgetAmount{TWidget}.to"/> (not clamped).</summary>
-public sealed class TweenFillAmount : TweenWidgetAmount<ToolkitSprite>
+/// <summary>Changes the fill amount of the sprite on the object from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/> (not clamped).</summary>
+public sealed class TweenFillAmount : TweenFloat
 {
-    public ToolkitSprite? spriteSource => Widget;
+    private readonly TweenTarget<ToolkitSprite> mSource;
+
+    public TweenFillAmount()
+        : base(1f, 0f) => mSource = new(this);
+
+    public ToolkitSprite? spriteSource => mSource.Widget;
 
     public float fillAmount
     {
@@ -18,7 +24,7 @@ public sealed class TweenFillAmount : TweenWidgetAmount<ToolkitSprite>
         }
     }
 
-    protected override float Amount
+    public override float value
     {
         get => fillAmount;
         set => fillAmount = value;

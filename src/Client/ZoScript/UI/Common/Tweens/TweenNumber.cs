@@ -1,9 +1,10 @@
 using System.Globalization;
 using Platform.Scene;
+using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 
 /// <summary>Counts on the label of the object from <see cref="from"/> to <see cref="to"/>, shown as prefix + number + suffix.</summary>
-public sealed class TweenNumber : TweenOnWidget<ToolkitLabel>
+public sealed class TweenNumber : ToolkitTweener
 {
     [TemplateField]
     public string prefix = "+";
@@ -17,7 +18,11 @@ public sealed class TweenNumber : TweenOnWidget<ToolkitLabel>
     [TemplateField]
     public int to = 100;
 
-    public ToolkitLabel? labelSource => Widget;
+    private readonly TweenTarget<ToolkitLabel> mSource;
+
+    public TweenNumber() => mSource = new(this);
+
+    public ToolkitLabel? labelSource => mSource.Widget;
 
     public string labelText
     {

@@ -1,10 +1,16 @@
 using Platform.Scene;
 using Platform.UI.Interaction;
+using Platform.UI.Tweens;
 
-/// <summary>Moves the scroll bar on the object from value <see cref="TweenWidgetAmount{TWidget}.from"/> to <see cref="TweenWidgetAmount{TWidget}.to"/> (not clamped).</summary>
-public sealed class TweenScrollBar : TweenWidgetAmount<ToolkitScrollBar>
+/// <summary>Moves the scroll bar on the object from value <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/> (not clamped).</summary>
+public sealed class TweenScrollBar : TweenFloat
 {
-    public ToolkitScrollBar? scrollBarSource => Widget;
+    private readonly TweenTarget<ToolkitScrollBar> mSource;
+
+    public TweenScrollBar()
+        : base(1f, 0f) => mSource = new(this);
+
+    public ToolkitScrollBar? scrollBarSource => mSource.Widget;
 
     public float scrollValue
     {
@@ -18,7 +24,7 @@ public sealed class TweenScrollBar : TweenWidgetAmount<ToolkitScrollBar>
         }
     }
 
-    protected override float Amount
+    public override float value
     {
         get => scrollValue;
         set => scrollValue = value;
