@@ -5,7 +5,7 @@ namespace Platform.UI.Tweens;
 
 /// <summary>
 /// The base of tweens that blend one value of their target from <see cref="from"/> to
-/// <see cref="to"/>, not clamped, so that a curve that overshoots carries the value past both.
+/// <see cref="to"/>.
 /// </summary>
 public abstract class TweenValue<T> : ToolkitTweener where T : struct
 {
@@ -40,13 +40,13 @@ public abstract class TweenValue<T> : ToolkitTweener where T : struct
     }
 }
 
-/// <summary>A tween of one number.</summary>
+/// <summary>A tween of one number, not clamped: a curve that overshoots carries it past both ends.</summary>
 public abstract class TweenFloat(float start, float end) : TweenValue<float>(start, end)
 {
     protected sealed override float Blend(float factor) => from * (1f - factor) + to * factor;
 }
 
-/// <summary>A tween of one vector.</summary>
+/// <summary>A tween of one vector, not clamped.</summary>
 public abstract class TweenVector3(Vector3 start, Vector3 end) : TweenValue<Vector3>(start, end)
 {
     protected sealed override Vector3 Blend(float factor) => from * (1f - factor) + to * factor;
