@@ -3,32 +3,19 @@ using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 
 /// <summary>Changes the fill amount of the sprite on the object from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/> (not clamped).</summary>
-public sealed class TweenFillAmount : TweenFloat
+public sealed class TweenFillAmount() : TweenWidgetFloat<ToolkitSprite>(1f, 0f)
 {
-    private readonly TweenTarget<ToolkitSprite> mSource;
-
-    public TweenFillAmount()
-        : base(1f, 0f) => mSource = new(this);
-
-    public ToolkitSprite? spriteSource => mSource.Widget;
+    public ToolkitSprite? spriteSource => Widget;
 
     public float fillAmount
     {
-        get => spriteSource?.fillAmount ?? 0f;
-        set
-        {
-            if (spriteSource is { } sprite)
-            {
-                sprite.fillAmount = value;
-            }
-        }
+        get => this.value;
+        set => this.value = value;
     }
 
-    public override float value
-    {
-        get => fillAmount;
-        set => fillAmount = value;
-    }
+    protected override float Read(ToolkitSprite widget) => widget.fillAmount;
+
+    protected override void Write(ToolkitSprite widget, float value) => widget.fillAmount = value;
 
     public static TweenFillAmount Begin(SceneObject go, float duration, float targetFillAmount) =>
         BeginTo<TweenFillAmount>(go, duration, targetFillAmount);
