@@ -9,18 +9,21 @@ public sealed class TweenActorAlpha() : TweenValue<float>(1f, 1f)
     /// <summary>The first skeleton's alpha, or 0 without one; setting reaches every loaded skeleton.</summary>
     public float alpha
     {
-        get => mSkeletonAnimations.Length > 0 && mSkeletonAnimations[0] is { } first ? first.alpha : 0f;
+        get => mSkeletonAnimations.Length > 0 && Exists(mSkeletonAnimations[0]) ? mSkeletonAnimations[0].alpha : 0f;
         set
         {
             foreach (var skeleton in mSkeletonAnimations)
             {
-                if (skeleton is not null && !(skeleton is EngineObject o && o == null) && skeleton.valid)
+                if (Exists(skeleton) && skeleton.valid)
                 {
                     skeleton.alpha = value;
                 }
             }
         }
     }
+
+    /// <summary>Not missing and, for a component, not destroyed.</summary>
+    private static bool Exists(ISkeletonAlpha? skeleton) => skeleton is not null && !(skeleton is EngineObject o && o == null);
 
     protected override void OnCreate()
     {
