@@ -163,6 +163,11 @@ public sealed class AppTweenTests : UiTestBase
         var tween = TweenActorAlpha.Begin(go, 0f, 0.3f);
         Assert.Equal([own, below], tween.mSkeletonAnimations.Cast<SkeletonComponent>());
         Assert.Equal(0.3f, below.alpha);
+
+        // A destroyed first skeleton counts as none.
+        own.alpha = 0.8f;
+        EngineObject.DestroyImmediate(own);
+        Assert.Equal(0f, tween.alpha);
     }
 
     [Theory]

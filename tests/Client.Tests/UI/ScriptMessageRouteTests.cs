@@ -24,7 +24,7 @@ public sealed class ScriptMessageRouteTests : UiTestBase
 
     private static Recorder Of(SceneObject go) => go.GetComponent<Recorder>()!;
 
-    private static (SceneObject Go, ScriptHost Host) NewScriptObject(bool whileInactive = false)
+    private static (SceneObject Go, ScriptHost Host) NewScriptObject(bool? whileInactive = null)
     {
         var go = new SceneObject("scripted");
         go.AddComponent<Recorder>();
@@ -75,10 +75,12 @@ public sealed class ScriptMessageRouteTests : UiTestBase
         Assert.Equal(["OnFaded", tween, host], (List<object>)arg!);
     }
 
-    [Fact]
-    public void AnInactiveScriptedReceiverThatDidNotAskGetsNothing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(false)]
+    public void AnInactiveScriptedReceiverThatDidNotAskGetsNothing(bool? whileInactive)
     {
-        var (go, _) = NewScriptObject(whileInactive: false);
+        var (go, _) = NewScriptObject(whileInactive);
         go.SetActive(false);
         FinishingTween(go);
         Frames(2);
@@ -140,9 +142,10 @@ public sealed class ScriptMessageRouteTests : UiTestBase
 
     private sealed class ScriptHost : Behaviour, IScriptHostComponent
     {
-        public bool WhileInactive { get; set; }
+        /// <summary>The stored "getMessageWhileNotActiveInHierarchy"; null when the script stored none.</summary>
+        public bool? WhileInactive { get; set; }
 
         public bool GetBool(string key, bool defaultValue) =>
-            key == "getMessageWhileNotActiveInHierarchy" ? WhileInactive : defaultValue;
+            key == "getMessageWhileNotActiveInHierarchy" ? WhileInactive ?? defaultValue : defaultValue;
     }
 }

@@ -12,7 +12,8 @@ public static class ToolkitMessageRoute
     static ToolkitMessageRoute() => PlatformState.OnReset(static () => route = null);
 
     /// <summary>
-    /// Delivers <paramref name="message"/> with <paramref name="arg"/> to <paramref name="receiver"/>;
+    /// Delivers <paramref name="message"/> with <paramref name="arg"/> to <paramref name="receiver"/>
+    /// (nothing when there is none or it was destroyed);
     /// <paramref name="sender"/> is the tween or spring that finished, or null for a state change
     /// (a checkbox), whose message never goes anywhere but to the receiver.
     /// </summary>
@@ -23,7 +24,7 @@ public static class ToolkitMessageRoute
 
     public static void Send(SceneObject? receiver, string? message, object? arg, Component? sender)
     {
-        if (receiver is null || string.IsNullOrEmpty(message))
+        if (receiver == null || string.IsNullOrEmpty(message))
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Scene;
-using Platform.UI.Behaviours;
 using Platform.UI.Interaction;
 using Platform.UI.Panels;
 
@@ -11,27 +10,16 @@ namespace Platform.UI.Tweens;
 /// clip range the other way, so that the view stays put and the content slides inside it; it
 /// runs in real time and calls <see cref="onFinished"/> when it arrives.
 /// </summary>
-public sealed class SpringPanel : ToolkitRealTimeBehaviour
+public sealed class SpringPanel : ToolkitSpring
 {
-    [TemplateField]
-    public Vector3 target;
-
-    [TemplateField]
-    public float strength = 10f;
-
     /// <summary>Called once on arrival.</summary>
     public Action? onFinished { get; set; }
 
     /// <summary>Starts gliding the panel on <paramref name="go"/> to <paramref name="pos"/>.</summary>
-    public static SpringPanel Begin(SceneObject go, Vector3 pos, float strength)
-    {
-        var sp = go.GetComponent<SpringPanel>() ?? go.AddComponent<SpringPanel>();
-        sp.target = pos;
-        sp.strength = strength;
-        sp.onFinished = null;
-        sp.Enabled = true;
-        return sp;
-    }
+    public static SpringPanel Begin(SceneObject go, Vector3 pos, float strength) =>
+        Start<SpringPanel>(go, pos, strength);
+
+    protected override void ClearOnFinished() => onFinished = null;
 
     protected override void OnUpdate()
     {

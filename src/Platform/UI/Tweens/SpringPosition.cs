@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Scene;
 using Platform.Timing;
-using Platform.UI.Behaviours;
 using Platform.UI.Interaction;
 
 namespace Platform.UI.Tweens;
@@ -11,16 +10,10 @@ namespace Platform.UI.Tweens;
 /// each frame by <see cref="strength"/>; close enough, it snaps there, disables itself and
 /// reports its arrival (callback, then <see cref="callWhenFinished"/> to <see cref="eventReceiver"/>).
 /// </summary>
-public sealed class SpringPosition : ToolkitRealTimeBehaviour
+public sealed class SpringPosition : ToolkitSpring
 {
     /// <summary>Distance below which the spring has arrived.</summary>
     public const float ArriveDistance = SpringStep.ArriveDistance;
-
-    [TemplateField]
-    public Vector3 target;
-
-    [TemplateField]
-    public float strength = 10f;
 
     [TemplateField]
     public bool worldSpace;
@@ -59,15 +52,10 @@ public sealed class SpringPosition : ToolkitRealTimeBehaviour
     }
 
     /// <summary>Sends <paramref name="go"/> towards <paramref name="pos"/> (local space) at a strength.</summary>
-    public static SpringPosition Begin(SceneObject go, Vector3 pos, float strength)
-    {
-        var sp = go.GetComponent<SpringPosition>() ?? go.AddComponent<SpringPosition>();
-        sp.target = pos;
-        sp.strength = strength;
-        sp.onFinished = null;
-        sp.Enabled = true;
-        return sp;
-    }
+    public static SpringPosition Begin(SceneObject go, Vector3 pos, float strength) =>
+        Start<SpringPosition>(go, pos, strength);
+
+    protected override void ClearOnFinished() => onFinished = null;
 
     protected override void OnUpdate()
     {

@@ -4,20 +4,14 @@ using Platform.UI.Widgets;
 
 namespace Platform.UI.Tweens;
 
-/// <summary>Fades the widget on the object, or else its panel, from <see cref="from"/> to <see cref="to"/>.</summary>
-public sealed class TweenAlpha : ToolkitTweener
+/// <summary>Fades the widget on the object, or else its panel, from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/>.</summary>
+public sealed class TweenAlpha() : TweenFloat(1f, 1f)
 {
-    [TemplateField]
-    public float from = 1f;
-
-    [TemplateField]
-    public float to = 1f;
-
     private ToolkitWidget? mWidget;
     private ToolkitPanel? mPanel;
     private bool mCached;
 
-    public float value
+    public override float value
     {
         get
         {
@@ -38,16 +32,8 @@ public sealed class TweenAlpha : ToolkitTweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * factor;
-
-    public static TweenAlpha Begin(SceneObject go, float duration, float alpha)
-    {
-        var tween = Begin<TweenAlpha>(go, duration);
-        tween.from = tween.value;
-        tween.to = alpha;
-        tween.FinishAtOnceWhenInstant(duration);
-        return tween;
-    }
+    public static TweenAlpha Begin(SceneObject go, float duration, float alpha) =>
+        BeginTo<TweenAlpha>(go, duration, alpha);
 
     private void Cache()
     {

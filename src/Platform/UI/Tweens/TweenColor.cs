@@ -4,19 +4,13 @@ using Platform.UI.Widgets;
 
 namespace Platform.UI.Tweens;
 
-/// <summary>Recolours the widget on the object from <see cref="from"/> to <see cref="to"/>.</summary>
-public sealed class TweenColor : ToolkitTweener
+/// <summary>Recolours the widget on the object from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/>.</summary>
+public sealed class TweenColor() : TweenValue<Color>(Color.White, Color.White)
 {
-    [TemplateField]
-    public Color from = Color.White;
-
-    [TemplateField]
-    public Color to = Color.White;
-
     private ToolkitWidget? mWidget;
     private bool mCached;
 
-    public Color value
+    public override Color value
     {
         get => Widget?.color ?? Color.Black;
         set
@@ -41,14 +35,9 @@ public sealed class TweenColor : ToolkitTweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = Color.Lerp(from, to, factor);
+    /// <summary>Colours do not overshoot: the factor is kept within 0..1.</summary>
+    protected override Color Blend(float factor) => Color.Lerp(from, to, factor);
 
-    public static TweenColor Begin(SceneObject go, float duration, Color color)
-    {
-        var tween = Begin<TweenColor>(go, duration);
-        tween.from = tween.value;
-        tween.to = color;
-        tween.FinishAtOnceWhenInstant(duration);
-        return tween;
-    }
+    public static TweenColor Begin(SceneObject go, float duration, Color color) =>
+        BeginTo<TweenColor>(go, duration, color);
 }

@@ -3,29 +3,15 @@ using Platform.Scene;
 
 namespace Platform.UI.Tweens;
 
-/// <summary>Scales the object (for a widget: resizes it) from <see cref="from"/> to <see cref="to"/>.</summary>
-public sealed class TweenScale : ToolkitTweener
+/// <summary>Scales the object (for a widget: resizes it) from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/>.</summary>
+public sealed class TweenScale() : TweenVector3(Vector3.One, Vector3.One)
 {
-    [TemplateField]
-    public Vector3 from = Vector3.One;
-
-    [TemplateField]
-    public Vector3 to = Vector3.One;
-
-    public Vector3 value
+    public override Vector3 value
     {
         get => Transform.LocalScale;
         set => Transform.LocalScale = value;
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from * (1f - factor) + to * factor;
-
-    public static TweenScale Begin(SceneObject go, float duration, Vector3 scale)
-    {
-        var tween = Begin<TweenScale>(go, duration);
-        tween.from = tween.value;
-        tween.to = scale;
-        tween.FinishAtOnceWhenInstant(duration);
-        return tween;
-    }
+    public static TweenScale Begin(SceneObject go, float duration, Vector3 scale) =>
+        BeginTo<TweenScale>(go, duration, scale);
 }

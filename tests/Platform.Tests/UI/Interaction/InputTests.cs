@@ -44,6 +44,22 @@ public sealed class InputTests : PlatformTestBase
         Assert.Equal(kept, input.text);
     }
 
+    // The ideographs that count double are U+4E00 to U+9FA5 only.
+    [Theory]
+    [InlineData("\u4e00a", "\u4e00")]
+    [InlineData("\u9fa5a", "\u9fa5")]
+    [InlineData("\u9fa6a", "\u9fa6a")]
+    [InlineData("\u3400a", "\u3400a")]
+    [InlineData("\u3042a", "\u3042a")]
+    public void OnlyTheCommonIdeographsCountDouble(string typed, string kept)
+    {
+        var (input, _) = NewInput();
+        input.maxChars = 2;
+        input.maxCharsIsChinese = true;
+        input.text = typed;
+        Assert.Equal(kept, input.text);
+    }
+
     [Theory]
     [InlineData("一二三四", "一二三")]
     [InlineData("abcdef", "abc")]

@@ -3,6 +3,7 @@ using Platform.Physics;
 using Platform.Scene;
 using Platform.Tests.UI;
 using Platform.UI.Interaction;
+using Platform.UI.Layout;
 using Platform.UI.Panels;
 using Platform.UI.Tweens;
 
@@ -148,5 +149,23 @@ public sealed class ScrollViewTests : PlatformTestBase
         Frames(90);
         Assert.Equal(300f, ContentY, 1);
         Assert.Equal(1f, _bar.scrollValue, 2);
+    }
+
+    [Fact]
+    public void AGridInsideTheViewUpdatesTheBarsWhenItLaysOut()
+    {
+        var grid = new SceneObject("grid");
+        grid.Transform.SetParent(_panel.Transform, false);
+        grid.Transform.LocalPosition = new Vector3(0, -400, 0);
+        for (var i = 0; i < 4; i++)
+        {
+            _ui.AddSprite(grid.Transform, "cell" + i, Vector2.Zero, new Vector2(200, 100));
+        }
+        var layout = grid.AddComponent<ToolkitGrid>();
+        layout.arrangement = ToolkitGrid.Arrangement.Vertical;
+        layout.cellHeight = 100;
+        _ui.Frame();
+        // Eight rows of 100 now, of which the view shows one.
+        Assert.Equal(0.125f, _bar.barSize, 3);
     }
 }

@@ -118,6 +118,8 @@ public sealed class GridTests : PlatformTestBase
     [InlineData("b", "a", 1)]
     [InlineData("item10", "item2", -1)]
     [InlineData("x", "x", 0)]
+    [InlineData("a", "B", -1)]
+    [InlineData("Zed", "apple", 1)]
     public void NameOrdersAreOppositeOfEachOther(string a, string b, int ascending)
     {
         var ta = new SceneObject(a).Transform;

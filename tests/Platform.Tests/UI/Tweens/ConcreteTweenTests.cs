@@ -43,6 +43,18 @@ public sealed class ConcreteTweenTests : PlatformTestBase
     }
 
     [Fact]
+    public void ACopiedTweenKeepsItsRange()
+    {
+        var go = new SceneObject("template");
+        var scale = go.AddComponent<TweenScale>();
+        scale.from = new Vector3(2, 2, 2);
+        scale.to = new Vector3(4, 4, 4);
+        scale.duration = 3f;
+        var copy = EngineObject.Instantiate(go).GetComponent<TweenScale>()!;
+        Assert.Equal((scale.from, scale.to, 3f), (copy.from, copy.to, copy.duration));
+    }
+
+    [Fact]
     public void TransformTweenBlendsBetweenTwoPlaces()
     {
         var a = new SceneObject("a");

@@ -28,6 +28,12 @@ public sealed class SpringTests : PlatformTestBase
         Assert.False(sp.Enabled);
         Assert.Equal(1, calls);
         Assert.Equal(1, receiver.Count);
+
+        // A new start forgets the callback of the last one; the receiver stays.
+        Assert.Same(sp, SpringPosition.Begin(go, Vector3.Zero, 10f));
+        Frames(60, 0.1f);
+        Assert.Equal(1, calls);
+        Assert.Equal(2, receiver.Count);
     }
 
     [Fact]
@@ -52,6 +58,10 @@ public sealed class SpringTests : PlatformTestBase
         Frames(60, 0.1f);
         Assert.Equal(new Vector3(0, 50, 0), go.Transform.LocalPosition);
         Assert.Equal(new Vector4(0, -50, 200, 100), panel.clipRange);
+        Assert.Equal(1, arrived);
+
+        SpringPanel.Begin(go, Vector3.Zero, 13f);
+        Frames(60, 0.1f);
         Assert.Equal(1, arrived);
     }
 
@@ -78,6 +88,21 @@ public sealed class SpringTests : PlatformTestBase
         Frames(3, 0.25f);
         Assert.Equal(0, receiver.Count);
         Assert.Equal([("Arrived", (object?)tween, (Component?)tween)], routed);
+    }
+
+    [Fact]
+    public void ADestroyedReceiverGetsNothingAndTheRouteIsNotAsked()
+    {
+        var routed = 0;
+        ToolkitMessageRoute.route = (_, _, _, _) => routed++;
+        var receiver = new SceneObject("receiver");
+        var spring = SpringPosition.Begin(new SceneObject("moved"), Vector3.Zero, 10f);
+        spring.eventReceiver = receiver;
+        spring.callWhenFinished = "Arrived";
+        EngineObject.DestroyImmediate(receiver);
+        Frames(1);
+        Assert.False(spring.Enabled);
+        Assert.Equal(0, routed);
     }
 
     private sealed class ArrivalProbe : Behaviour

@@ -2,15 +2,9 @@ using System.Numerics;
 using Platform.Scene;
 using Platform.UI.Tweens;
 
-/// <summary>Turns the object's local Euler angles from <see cref="from"/> to <see cref="to"/>, component by component.</summary>
-public sealed class TweenEulerAngle : ToolkitTweener
+/// <summary>Turns the object's local Euler angles from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/>, component by component.</summary>
+public sealed class TweenEulerAngle() : TweenValue<Vector3>(Vector3.Zero, Vector3.Zero)
 {
-    [TemplateField]
-    public Vector3 from;
-
-    [TemplateField]
-    public Vector3 to;
-
     private Transform? mTrans;
 
     public Transform cachedTransform => mTrans ??= Transform;
@@ -21,15 +15,14 @@ public sealed class TweenEulerAngle : ToolkitTweener
         set => cachedTransform.LocalEulerAngles = value;
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) =>
-        eulerAngle = from + (to - from) * Math.Clamp(factor, 0f, 1f);
-
-    public static TweenEulerAngle Begin(SceneObject go, float duration, Vector3 EulerAngle)
+    public override Vector3 value
     {
-        var tween = Begin<TweenEulerAngle>(go, duration);
-        tween.from = tween.eulerAngle;
-        tween.to = EulerAngle;
-        tween.FinishAtOnceWhenInstant(duration);
-        return tween;
+        get => eulerAngle;
+        set => eulerAngle = value;
     }
+
+    protected override Vector3 Blend(float factor) => from + (to - from) * Math.Clamp(factor, 0f, 1f);
+
+    public static TweenEulerAngle Begin(SceneObject go, float duration, Vector3 EulerAngle) =>
+        BeginTo<TweenEulerAngle>(go, duration, EulerAngle);
 }

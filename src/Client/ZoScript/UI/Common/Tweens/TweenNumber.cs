@@ -1,5 +1,4 @@
 using System.Globalization;
-using Platform.Diagnostics;
 using Platform.Scene;
 using Platform.UI.Tweens;
 using Platform.UI.Widgets;
@@ -19,26 +18,11 @@ public sealed class TweenNumber : ToolkitTweener
     [TemplateField]
     public int to = 100;
 
-    private ToolkitLabel? mSource;
-    private bool mLooked;
+    private readonly TweenTarget<ToolkitLabel> mSource;
 
-    public ToolkitLabel? labelSource
-    {
-        get
-        {
-            if (!mLooked)
-            {
-                mLooked = true;
-                mSource = GetComponent<ToolkitLabel>();
-                if (mSource is null)
-                {
-                    EngineLog.Error($"TweenNumber needs a ToolkitLabel to work with ({SceneObject.Name})");
-                    Enabled = false;
-                }
-            }
-            return mSource;
-        }
-    }
+    public TweenNumber() => mSource = new(this);
+
+    public ToolkitLabel? labelSource => mSource.Widget;
 
     public string labelText
     {

@@ -1,58 +1,22 @@
-using Platform.Diagnostics;
 using Platform.Scene;
 using Platform.UI.Interaction;
 using Platform.UI.Tweens;
 
-/// <summary>Moves the scroll bar on the object from value <see cref="from"/> to <see cref="to"/>.</summary>
-public sealed class TweenScrollBar : ToolkitTweener
+/// <summary>Moves the scroll bar on the object from value <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/> (not clamped).</summary>
+public sealed class TweenScrollBar() : TweenWidgetFloat<ToolkitScrollBar>(1f, 0f)
 {
-    [TemplateField]
-    public float from = 1f;
-
-    [TemplateField]
-    public float to;
-
-    private ToolkitScrollBar? mSource;
-    private bool mLooked;
-
-    public ToolkitScrollBar? scrollBarSource
-    {
-        get
-        {
-            if (!mLooked)
-            {
-                mLooked = true;
-                mSource = GetComponent<ToolkitScrollBar>();
-                if (mSource is null)
-                {
-                    EngineLog.Error($"TweenScrollBar needs a ToolkitScrollBar to work with ({SceneObject.Name})");
-                    Enabled = false;
-                }
-            }
-            return mSource;
-        }
-    }
+    public ToolkitScrollBar? scrollBarSource => Widget;
 
     public float scrollValue
     {
-        get => scrollBarSource?.scrollValue ?? 0f;
-        set
-        {
-            if (scrollBarSource is { } bar)
-            {
-                bar.scrollValue = value;
-            }
-        }
+        get => this.value;
+        set => this.value = value;
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => scrollValue = to * factor + (1f - factor) * from;
+    protected override float Read(ToolkitScrollBar widget) => widget.scrollValue;
 
-    public static TweenScrollBar Begin(SceneObject go, float duration, float targetScrollValue)
-    {
-        var tween = Begin<TweenScrollBar>(go, duration);
-        tween.from = tween.scrollValue;
-        tween.to = targetScrollValue;
-        tween.FinishAtOnceWhenInstant(duration);
-        return tween;
-    }
+    protected override void Write(ToolkitScrollBar widget, float value) => widget.scrollValue = value;
+
+    public static TweenScrollBar Begin(SceneObject go, float duration, float targetScrollValue) =>
+        BeginTo<TweenScrollBar>(go, duration, targetScrollValue);
 }
