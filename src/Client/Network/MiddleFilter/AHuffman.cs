@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -55,13 +56,16 @@ public sealed class AHuffman
     {
         var room = output.Length;
         written = 0;
+        ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
+        ref var outStart = ref MemoryMarshal.GetReference(output);
+        // Bits not yet stored, the stream's first pending bit lowest; never more than 7 between symbols.
         ulong acc = 0;
         var pending = 0;
         long bits = 0;
         var j = 0;
         foreach (var s in input)
         {
-            int current = m_indice[s];
+            int current = Unsafe.Add(ref indice, s);
             var isNew = current == 0;
             if (isNew)
             {
@@ -69,8 +73,7 @@ public sealed class AHuffman
             }
             if (current != 0)
             {
-                var code = CodeOf(current, out var length);
-                acc |= code << pending;
+                acc |= CodeOf(current, out var length) << pending;
                 pending += length;
                 bits += length;
                 if ((bits >> 3) >= room)
@@ -88,11 +91,23 @@ public sealed class AHuffman
                 pending += 8;
                 bits += 8;
             }
-            while (pending >= 8)
+            // At most 49 bits wait here; with eight bytes of room one store takes all the whole bytes at once.
+            var whole = pending >> 3;
+            if (j + 8 <= room)
             {
-                output[j++] = (byte)acc;
-                acc >>= 8;
-                pending -= 8;
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref outStart, j), acc);
+                acc >>= whole << 3;
+                j += whole;
+                pending &= 7;
+            }
+            else
+            {
+                for (; whole > 0; whole--)
+                {
+                    output[j++] = (byte)acc;
+                    acc >>= 8;
+                    pending -= 8;
+                }
             }
             if (!UpdateTree(s, current))
             {
@@ -115,60 +130,86 @@ public sealed class AHuffman
         produced = 0;
         long total = (long)input.Length * 8;
         long t = 0;
-        ulong window = 0;
-        var held = 0;
-        var next = 0;
+        ref var inStart = ref MemoryMarshal.GetReference(input);
         ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         while (t < total)
         {
-            var pos = 0;
+            nint pos = 0;
+            var bytePos = (int)(t >> 3);
+            var walked = 0;
+            byte symbol;
+            if (bytePos + 8 <= input.Length)
+            {
+                // Eight readable bytes hold at least 57 stream bits: enough for a code of up to 48 bits and a raw
+                // symbol, so this walk needs no end test. A longer code goes the bit-by-bit way below.
+                var window = BinaryPrimitives.ReadUInt64LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref inStart, bytePos), 8)) >> (int)(t & 7);
+                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked < 48)
+                {
+                    pos = Unsafe.Add(ref children, 2 * pos + (nint)(window & 1));
+                    window >>= 1;
+                    walked++;
+                    if (pos == 0)
+                    {
+                        break;
+                    }
+                }
+                if (pos != 0 && Unsafe.Add(ref children, 2 * pos) == 0 || walked == 0)
+                {
+                    t += walked;
+                    if (pos == m_NYT)
+                    {
+                        symbol = (byte)window;
+                        t += 8;
+                    }
+                    else
+                    {
+                        symbol = m_value[pos];
+                    }
+                    goto Decoded;
+                }
+                pos = 0;
+            }
             while (Unsafe.Add(ref children, 2 * pos) != 0)
             {
                 if (t == total)
                 {
                     return true;
                 }
-                if (held == 0)
-                {
-                    Refill(input, ref window, ref held, ref next);
-                }
-                int child = Unsafe.Add(ref children, 2 * pos + (int)(window & 1));
-                window >>= 1;
-                held--;
+                var bit = (input[(int)(t >> 3)] >> (int)(t & 7)) & 1;
+                pos = Unsafe.Add(ref children, 2 * pos + bit);
                 t++;
-                if (child == 0)
+                if (pos == 0)
                 {
                     Logger.LogInfo("Decode Error: code " + input[(int)((t - 1) >> 3)] + "not found");
                     return false;
                 }
-                pos = child;
             }
-            byte symbol;
             if (pos == m_NYT)
             {
                 if (t + 8 > total)
                 {
                     return true;
                 }
-                if (held < 8)
+                var at = (int)(t >> 3);
+                var shift = (int)(t & 7);
+                symbol = (byte)(input[at] >> shift);
+                if (shift != 0)
                 {
-                    Refill(input, ref window, ref held, ref next);
+                    symbol |= (byte)(input[at + 1] << (8 - shift));
                 }
-                symbol = (byte)window;
-                window >>= 8;
-                held -= 8;
                 t += 8;
             }
             else
             {
                 symbol = m_value[pos];
             }
+        Decoded:
             if (produced >= output.Length)
             {
                 return false;
             }
             output[produced++] = symbol;
-            if (!UpdateTree(symbol, pos))
+            if (!UpdateTree(symbol, (int)pos))
             {
                 return false;
             }
@@ -176,33 +217,23 @@ public sealed class AHuffman
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Refill(ReadOnlySpan<byte> input, ref ulong window, ref int held, ref int next)
-    {
-        while (held <= 56 && next < input.Length)
-        {
-            window |= (ulong)input[next++] << held;
-            held += 8;
-        }
-    }
-
-    // The code of a position, root edge in the lowest bit; a right edge is 1. Positions come from the tree itself and
-    // stay below its size, so the walk reads without bounds checks.
+    // The code of a position, root edge in the lowest bit. Positions come in pairs, a right child (bit 1) at an odd
+    // position and its left sibling after it, and keep their place when subtrees are exchanged, so the bit of the
+    // edge above a position is its lowest bit. Positions come from the tree itself and stay below its size, so the
+    // walk reads without bounds checks; a code too long for 64 bits is refused before its bits are used.
     private ulong CodeOf(int position, out int length)
     {
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         ulong code = 0;
         length = 0;
-        while (position != 0)
+        for (nint p = position; p != 0; p = Unsafe.Add(ref parents, p))
         {
-            int parent = Unsafe.Add(ref parents, position);
-            code = (code << 1) | (Unsafe.Add(ref children, 2 * parent + 1) == position ? 1UL : 0UL);
-            position = parent;
-            if (++length > AH_CODE_MAX_LEN + 1)
-            {
-                throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
-            }
+            code = (code << 1) | (uint)(p & 1);
+            length++;
+        }
+        if (length > AH_CODE_MAX_LEN + 1)
+        {
+            throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
         }
         if (length > maxShift)
         {
@@ -214,7 +245,6 @@ public sealed class AHuffman
     /// <summary>Adds one occurrence of tempValue, whose leaf is at current (the NYT position for a new symbol).</summary>
     private bool UpdateTree(byte tempValue, int current)
     {
-        var a = current;
         if (current == m_NYT)
         {
             if (current >= 511)
@@ -222,32 +252,24 @@ public sealed class AHuffman
                 Logger.LogInfo("Update Error: NYT" + m_NYT + "reach maximum");
                 return false;
             }
-            int leaf = a + 1, nyt = a + 2;
-            SetLeaf(leaf, tempValue, 1, a);
-            SetLeaf(nyt, 0, 0, a);
+            int leaf = current + 1, nyt = current + 2;
+            SetLeaf(leaf, tempValue, 1, current);
+            SetLeaf(nyt, 0, 0, current);
             m_indice[tempValue] = (ushort)leaf;
-            m_child[2 * a + 1] = (ushort)leaf;
-            m_child[2 * a] = (ushort)nyt;
+            m_child[2 * current + 1] = (ushort)leaf;
+            m_child[2 * current] = (ushort)nyt;
             m_NYT = (ushort)nyt;
         }
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        while (a != 0)
+        for (nint a = current; a != 0; a = Unsafe.Add(ref parents, a))
         {
-            ref var count = ref Unsafe.Add(ref counts, a);
             // Most steps find a greater count right below: the position leads its block and nothing moves.
-            if (count != 0 && a != 1 && Unsafe.Add(ref counts, a - 1) <= count)
+            if (Unsafe.Add(ref counts, a - 1) <= Unsafe.Add(ref counts, a))
             {
-                var leader = FindLeader(a);
-                if (leader != a && leader != Unsafe.Add(ref parents, a))
-                {
-                    Exchange(a, leader);
-                    a = leader;
-                    count = ref Unsafe.Add(ref counts, a);
-                }
+                a = Promote((int)a);
             }
-            count++;
-            a = Unsafe.Add(ref parents, a);
+            Unsafe.Add(ref counts, a)++;
         }
         if (++m_count[0] == UINT32_MAX_VALUE)
         {
@@ -258,6 +280,25 @@ public sealed class AHuffman
             }
         }
         return true;
+    }
+
+    // The position whose count grows for a, whose count is not below that of the position before it: the leader of
+    // its weight after exchanging their subtrees, unless a has no weight yet, is position 1, leads itself or has its
+    // parent as leader.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int Promote(int a)
+    {
+        if (m_count[a] == 0 || a == 1)
+        {
+            return a;
+        }
+        var leader = FindLeader(a);
+        if (leader == a || leader == m_parent[a])
+        {
+            return a;
+        }
+        Exchange(a, leader);
+        return leader;
     }
 
     private void SetLeaf(int position, byte value, uint count, int parent)
