@@ -220,7 +220,7 @@ public sealed class AHuffman
     // The code of a position, root edge in the lowest bit. Positions come in pairs, a right child (bit 1) at an odd
     // position and its left sibling after it, and keep their place when subtrees are exchanged, so the bit of the
     // edge above a position is its lowest bit. Positions come from the tree itself and stay below its size, so the
-    // walk reads without bounds checks; a code too long for 64 bits is refused before its bits are used.
+    // walk reads without bounds checks.
     private ulong CodeOf(int position, out int length)
     {
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
@@ -229,11 +229,10 @@ public sealed class AHuffman
         for (nint p = position; p != 0; p = Unsafe.Add(ref parents, p))
         {
             code = (code << 1) | (uint)(p & 1);
-            length++;
-        }
-        if (length > AH_CODE_MAX_LEN + 1)
-        {
-            throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+            if (++length > AH_CODE_MAX_LEN + 1)
+            {
+                throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+            }
         }
         if (length > maxShift)
         {
