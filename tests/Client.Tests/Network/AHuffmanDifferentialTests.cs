@@ -192,4 +192,29 @@ public class AHuffmanDifferentialTests
             Assert.True(encoder.m_count[0] < uint.MaxValue / 2);
         }
     }
+
+    [Fact]
+    public void TooLongACodeIsRefusedLikeTheReferenceAndLeavesTheTreeAlone()
+    {
+        var model = new AHuffman();
+        var reference = new ReferenceHuffman();
+        for (var symbol = 0; symbol < 34; symbol++)
+        {
+            EncodeBoth(model, reference, [(byte)symbol], 100);
+            // Each symbol weighs 1.7 times the next newer one, more than the two newer ones together: the tree becomes
+            // a chain that grows one level deeper with every new symbol.
+            uint Weigh(int p) => model.m_child[2 * p] != 0 ? Weigh(model.m_child[2 * p]) + Weigh(model.m_child[2 * p + 1])
+                : p == model.m_NYT ? 0 : (uint)System.Math.Round(System.Math.Pow(1.7, symbol - model.m_value[p]));
+            var counts = Enumerable.Range(0, model.m_NYT + 1).Select(Weigh).ToArray();
+            for (var p = 0; p < counts.Length; p++)
+            {
+                model.m_count[p] = counts[p];
+                reference.SetCount(p, counts[p]);
+            }
+        }
+        // The newest symbol sits 34 levels down: one more than a code may have.
+        Assert.Null(EncodeBoth(model, reference, [33], 100));
+        Assert.Throws<ArgumentOutOfRangeException>(() => model.Encode([33], new byte[100], out _));
+        Assert.Equal(reference.State(), State(model));
+    }
 }

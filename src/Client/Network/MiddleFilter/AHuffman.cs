@@ -57,7 +57,6 @@ public sealed class AHuffman
         var room = output.Length;
         written = 0;
         ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
-        ref var outStart = ref MemoryMarshal.GetReference(output);
         // Bits not yet stored, the stream's first pending bit lowest; never more than 7 between symbols.
         ulong acc = 0;
         var pending = 0;
@@ -66,6 +65,15 @@ public sealed class AHuffman
         foreach (var s in input)
         {
             int current = Unsafe.Add(ref indice, s);
+            if (current != 0 && bits + AH_CODE_MAX_LEN + 1 < (long)room << 3)
+            {
+                // A known symbol whose code fits whatever its length: code and update in one climb.
+                acc |= CodeAndClimb(current, out var codeLength) << pending;
+                pending += codeLength;
+                bits += codeLength;
+                Flush(output, ref acc, ref pending, ref j);
+                continue;
+            }
             var isNew = current == 0;
             if (isNew)
             {
@@ -91,24 +99,7 @@ public sealed class AHuffman
                 pending += 8;
                 bits += 8;
             }
-            // At most 49 bits wait here; with eight bytes of room one store takes all the whole bytes at once.
-            var whole = pending >> 3;
-            if (j + 8 <= room)
-            {
-                Unsafe.WriteUnaligned(ref Unsafe.Add(ref outStart, j), acc);
-                acc >>= whole << 3;
-                j += whole;
-                pending &= 7;
-            }
-            else
-            {
-                for (; whole > 0; whole--)
-                {
-                    output[j++] = (byte)acc;
-                    acc >>= 8;
-                    pending -= 8;
-                }
-            }
+            Flush(output, ref acc, ref pending, ref j);
             if (!UpdateTree(s, current))
             {
                 return false;
@@ -123,6 +114,28 @@ public sealed class AHuffman
         }
         written = j;
         return true;
+    }
+
+    // Stores the whole bytes of the pending bits. At most 49 bits wait; with eight bytes of room one store takes
+    // them all at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Flush(Span<byte> output, ref ulong acc, ref int pending, ref int j)
+    {
+        var whole = pending >> 3;
+        if (j + 8 <= output.Length)
+        {
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetReference(output), j), acc);
+            acc >>= whole << 3;
+            j += whole;
+            pending &= 7;
+            return;
+        }
+        for (; whole > 0; whole--)
+        {
+            output[j++] = (byte)acc;
+            acc >>= 8;
+            pending -= 8;
+        }
     }
 
     internal bool Decode(ReadOnlySpan<byte> input, Span<byte> output, out int produced)
@@ -259,17 +272,83 @@ public sealed class AHuffman
             m_child[2 * current] = (ushort)nyt;
             m_NYT = (ushort)nyt;
         }
+        Climb(current);
+        CountRoot();
+        return true;
+    }
+
+    // The climb from the leaf of a known symbol together with the walk that collects its code, as CodeOf followed by
+    // UpdateTree would do them: the two follow the same positions until a subtree is about to move, and there the
+    // rest of the code is read first, from the tree as it still is. A code that turns out too long is refused with
+    // the counts put back as they were.
+    private ulong CodeAndClimb(int leaf, out int length)
+    {
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        for (nint a = current; a != 0; a = Unsafe.Add(ref parents, a))
+        ulong code = 0;
+        length = 0;
+        for (nint a = leaf; a != 0; a = Unsafe.Add(ref parents, a))
         {
-            // Most steps find a greater count right below: the position leads its block and nothing moves.
+            code = (code << 1) | (uint)(a & 1);
+            if (++length > AH_CODE_MAX_LEN + 1)
+            {
+                Uncount(leaf, length - 1);
+            }
+            if (Unsafe.Add(ref counts, a - 1) <= Unsafe.Add(ref counts, a))
+            {
+                var counted = length - 1;
+                for (nint p = Unsafe.Add(ref parents, a); p != 0; p = Unsafe.Add(ref parents, p))
+                {
+                    code = (code << 1) | (uint)(p & 1);
+                    if (++length > AH_CODE_MAX_LEN + 1)
+                    {
+                        Uncount(leaf, counted);
+                    }
+                }
+                var moved = Promote((int)a);
+                Unsafe.Add(ref counts, moved)++;
+                Climb(Unsafe.Add(ref parents, moved));
+                break;
+            }
+            Unsafe.Add(ref counts, a)++;
+        }
+        CountRoot();
+        if (length > maxShift)
+        {
+            maxShift = (byte)length;
+        }
+        return code;
+    }
+
+    // Takes back the counts of the first levels of a climb from leaf, which moved no subtree, and refuses the code.
+    private void Uncount(int leaf, int levels)
+    {
+        for (var p = leaf; levels-- > 0; p = m_parent[p])
+        {
+            m_count[p]--;
+        }
+        throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+    }
+
+    // Counts one more occurrence at position a and at each position above it below the root, moving subtrees to
+    // their leaders. Most steps find a greater count right below: the position leads its block and nothing moves.
+    private void Climb(nint a)
+    {
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        for (; a != 0; a = Unsafe.Add(ref parents, a))
+        {
             if (Unsafe.Add(ref counts, a - 1) <= Unsafe.Add(ref counts, a))
             {
                 a = Promote((int)a);
             }
             Unsafe.Add(ref counts, a)++;
         }
+    }
+
+    // Counts one more symbol at the root; at the limit every count below the NYT position is divided by four.
+    private void CountRoot()
+    {
         if (++m_count[0] == UINT32_MAX_VALUE)
         {
             Logger.LogInfo("Tree Count Half!");
@@ -278,7 +357,6 @@ public sealed class AHuffman
                 m_count[i] >>= 2;
             }
         }
-        return true;
     }
 
     // The position whose count grows for a, whose count is not below that of the position before it: the leader of
