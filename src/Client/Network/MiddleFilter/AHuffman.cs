@@ -29,6 +29,11 @@ public sealed class AHuffman
     internal readonly uint[] m_count = new uint[AH_TABLE_SIZE];
     // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
     internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
+    // For the decoder: for each value of the next eight stream bits, the position that they lead to from the root
+    // (a leaf, or the position eight levels down) and the number of bits taken (position | bits << 10). Kept up to
+    // date by the tree update while valid; coding a frame leaves it to be rebuilt by the next decoding.
+    private readonly ushort[] m_leap = new ushort[256];
+    private bool m_leapValid;
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
     internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
     internal ushort m_NYT;
@@ -56,6 +61,7 @@ public sealed class AHuffman
     {
         var room = output.Length;
         written = 0;
+        m_leapValid = false;
         ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
         // Bits not yet stored, the stream's first pending bit lowest; never more than 7 between symbols.
         ulong acc = 0;
@@ -145,6 +151,12 @@ public sealed class AHuffman
         long t = 0;
         ref var inStart = ref MemoryMarshal.GetReference(input);
         ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
+        if (!m_leapValid)
+        {
+            Leap(0, 0, 0);
+            m_leapValid = true;
+        }
+        ref var leaps = ref MemoryMarshal.GetArrayDataReference(m_leap);
         while (t < total)
         {
             nint pos = 0;
@@ -156,6 +168,10 @@ public sealed class AHuffman
                 // Eight readable bytes hold at least 57 stream bits: enough for a code of up to 48 bits and a raw
                 // symbol, so this walk needs no end test. A longer code goes the bit-by-bit way below.
                 var window = BinaryPrimitives.ReadUInt64LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref inStart, bytePos), 8)) >> (int)(t & 7);
+                int leap = Unsafe.Add(ref leaps, (nint)(window & 0xFF));
+                pos = leap & 0x3FF;
+                walked = leap >> 10;
+                window >>= walked;
                 while (Unsafe.Add(ref children, 2 * pos) != 0 && walked < 48)
                 {
                     pos = Unsafe.Add(ref children, 2 * pos + (nint)(window & 1));
@@ -271,6 +287,7 @@ public sealed class AHuffman
             m_child[2 * current + 1] = (ushort)leaf;
             m_child[2 * current] = (ushort)nyt;
             m_NYT = (ushort)nyt;
+            Releap(current);
         }
         Climb(current);
         CountRoot();
@@ -375,7 +392,49 @@ public sealed class AHuffman
             return a;
         }
         Exchange(a, leader);
+        if (m_child[2 * a] != 0 || m_child[2 * leader] != 0)
+        {
+            Releap(a);
+            Releap(leader);
+        }
         return leader;
+    }
+
+    // Sets the decoder's leaps for the bits that lead through a position whose subtree changed, when it lies less
+    // than eight levels down. Leaves that trade places change nothing: the leaps lead to positions, not symbols.
+    private void Releap(int position)
+    {
+        if (!m_leapValid)
+        {
+            return;
+        }
+        var prefix = 0;
+        var depth = 0;
+        for (var p = position; p != 0; p = m_parent[p])
+        {
+            if (++depth == 8)
+            {
+                return;
+            }
+            prefix = (prefix << 1) | (p & 1);
+        }
+        Leap(position, prefix, depth);
+    }
+
+    // Fills the leaps of the bits whose lowest depth bits (the root's first) are prefix, the code of position.
+    private void Leap(int position, int prefix, int depth)
+    {
+        if (depth == 8 || m_child[2 * position] == 0)
+        {
+            var leap = (ushort)(position | depth << 10);
+            for (var bits = prefix; bits < 256; bits += 1 << depth)
+            {
+                m_leap[bits] = leap;
+            }
+            return;
+        }
+        Leap(m_child[2 * position], prefix, depth + 1);
+        Leap(m_child[2 * position + 1], prefix | 1 << depth, depth + 1);
     }
 
     private void SetLeaf(int position, byte value, uint count, int parent)
