@@ -29,14 +29,14 @@ public sealed class AHuffman
     internal readonly uint[] m_count = new uint[AH_TABLE_SIZE];
     // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
     internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
+    internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
+    internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
+    internal ushort m_NYT;
     // For the decoder: for each value of the next eight stream bits, the position that they lead to from the root
     // (a leaf, or the position eight levels down) and the number of bits taken (position | bits << 10). Kept up to
     // date by the tree update while valid; coding a frame leaves it to be rebuilt by the next decoding.
     private readonly ushort[] m_leap = new ushort[256];
     private bool m_leapValid;
-    internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
-    internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
-    internal ushort m_NYT;
 
     /// <summary>Codes inData[0..inSize) into outData, which may receive outSize bytes; outSize becomes the bytes produced.</summary>
     public bool Encode(byte[] inData, ushort inSize, ref byte[] outData, ref ushort outSize)
@@ -349,6 +349,7 @@ public sealed class AHuffman
 
     // Counts one more occurrence at position a and at each position above it below the root, moving subtrees to
     // their leaders. Most steps find a greater count right below: the position leads its block and nothing moves.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Climb(nint a)
     {
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
