@@ -1,8 +1,9 @@
 namespace Client.Tests.Network;
 
 /// <summary>
-/// A plain, slow encoder of the adaptive Huffman stream written straight from the algorithm's description: one node
-/// record per position, a linear leader scan and one bit at a time. The codec under test must produce its bytes.
+/// A plain, slow coder of the adaptive Huffman stream written straight from the algorithm's description: one node
+/// record per position, a linear leader scan and one bit at a time. The codec under test must produce its bytes,
+/// its decoded symbols, its failures and its tree.
 /// </summary>
 internal sealed class ReferenceHuffman
 {
@@ -33,6 +34,10 @@ internal sealed class ReferenceHuffman
                 for (var p = current; p != 0; p = _tree[p].Parent)
                 {
                     code.Add(_tree[_tree[p].Parent].Right == p ? 1 : 0);
+                    if (code.Count > 33)
+                    {
+                        throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+                    }
                 }
                 for (var k = code.Count - 1; k >= 0; k--)
                 {
@@ -66,7 +71,10 @@ internal sealed class ReferenceHuffman
                 }
                 j++;
             }
-            Update(s, current);
+            if (!Update(s, current))
+            {
+                return null;
+            }
         }
         if (i != 0)
         {
@@ -74,6 +82,10 @@ internal sealed class ReferenceHuffman
             for (var p = _nyt; p != 0; p = _tree[p].Parent)
             {
                 nytCode.Add(_tree[_tree[p].Parent].Right == p ? 1 : 0);
+                if (nytCode.Count > 33)
+                {
+                    throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+                }
             }
             for (var k = nytCode.Count - 1; k >= 0 && i < 8; k--, i++)
             {
@@ -84,11 +96,91 @@ internal sealed class ReferenceHuffman
         return output[..j];
     }
 
-    private void Update(byte value, int current)
+    /// <summary>Decodes the bytes of code into at most room symbols; false on an undecodable code, a full output or a failed update.</summary>
+    public bool Decode(byte[] code, int room, out byte[] produced)
+    {
+        var output = new List<byte>();
+        var total = code.Length * 8;
+        var t = 0;
+        int Bit(int k) => (code[k / 8] >> (k % 8)) & 1;
+        try
+        {
+            while (t < total)
+            {
+                var p = 0;
+                while (_tree[p].Left != 0)
+                {
+                    if (t == total)
+                    {
+                        return true;
+                    }
+                    p = Bit(t++) == 1 ? _tree[p].Right : _tree[p].Left;
+                    if (p == 0)
+                    {
+                        return false;
+                    }
+                }
+                byte symbol;
+                if (p == _nyt)
+                {
+                    if (t + 8 > total)
+                    {
+                        return true;
+                    }
+                    symbol = 0;
+                    for (var k = 0; k < 8; k++)
+                    {
+                        symbol |= (byte)(Bit(t++) << k);
+                    }
+                }
+                else
+                {
+                    symbol = _tree[p].Value;
+                }
+                if (output.Count == room)
+                {
+                    return false;
+                }
+                output.Add(symbol);
+                if (!Update(symbol, p))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            produced = [.. output];
+        }
+    }
+
+    public int Nyt => _nyt;
+
+    public uint CountAt(int position) => _tree[position].Count;
+
+    public void SetCount(int position, uint count) => _tree[position].Count = count;
+
+    /// <summary>Every field of every position and the symbol index, in one comparable text per position.</summary>
+    public string[] State() =>
+    [
+        .. _tree.Select((n, p) => $"{p}: value {n.Value} count {n.Count} left {n.Left} right {n.Right} parent {n.Parent}"),
+        .. _index.Select((p, s) => $"symbol {s} at {p}"),
+        $"nyt {_nyt}",
+    ];
+
+    /// <summary>Counts never grow from one position to the next, root first, as far as the NYT leaf.</summary>
+    public bool CountsDescend() => Enumerable.Range(1, _nyt).All(p => _tree[p].Count <= _tree[p - 1].Count);
+
+    private bool Update(byte value, int current)
     {
         var a = current;
         if (current == _nyt)
         {
+            if (current >= 511)
+            {
+                return false;
+            }
             _tree[a + 1] = new Node { Value = value, Count = 1, Parent = a };
             _tree[a + 2] = new Node { Parent = a };
             _index[value] = a + 1;
@@ -128,6 +220,13 @@ internal sealed class ReferenceHuffman
             _tree[a].Count++;
             a = _tree[a].Parent;
         }
-        _tree[0].Count++;
+        if (++_tree[0].Count == uint.MaxValue)
+        {
+            for (var p = 0; p < _nyt; p++)
+            {
+                _tree[p].Count >>= 2;
+            }
+        }
+        return true;
     }
 }

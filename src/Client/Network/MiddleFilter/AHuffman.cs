@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -31,6 +32,11 @@ public sealed class AHuffman
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
     internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
     internal ushort m_NYT;
+    // For the decoder: for each value of the next eight stream bits, the position that they lead to from the root
+    // (a leaf, or the position eight levels down) and the number of bits taken (position | bits << 10). Kept up to
+    // date by the tree update while valid; coding a frame leaves it to be rebuilt by the next decoding.
+    private readonly ushort[] m_leap = new ushort[256];
+    private bool m_leapValid;
 
     /// <summary>Codes inData[0..inSize) into outData, which may receive outSize bytes; outSize becomes the bytes produced.</summary>
     public bool Encode(byte[] inData, ushort inSize, ref byte[] outData, ref ushort outSize)
@@ -55,13 +61,25 @@ public sealed class AHuffman
     {
         var room = output.Length;
         written = 0;
+        m_leapValid = false;
+        ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
+        // Bits not yet stored, the stream's first pending bit lowest; never more than 7 between symbols.
         ulong acc = 0;
         var pending = 0;
         long bits = 0;
         var j = 0;
         foreach (var s in input)
         {
-            int current = m_indice[s];
+            int current = Unsafe.Add(ref indice, s);
+            if (current != 0 && bits + AH_CODE_MAX_LEN + 1 < (long)room << 3)
+            {
+                // A known symbol whose code fits whatever its length: code and update in one climb.
+                acc |= CodeAndClimb(current, out var codeLength) << pending;
+                pending += codeLength;
+                bits += codeLength;
+                Flush(output, ref acc, ref pending, ref j);
+                continue;
+            }
             var isNew = current == 0;
             if (isNew)
             {
@@ -69,8 +87,7 @@ public sealed class AHuffman
             }
             if (current != 0)
             {
-                var code = CodeOf(current, out var length);
-                acc |= code << pending;
+                acc |= CodeOf(current, out var length) << pending;
                 pending += length;
                 bits += length;
                 if ((bits >> 3) >= room)
@@ -88,12 +105,7 @@ public sealed class AHuffman
                 pending += 8;
                 bits += 8;
             }
-            while (pending >= 8)
-            {
-                output[j++] = (byte)acc;
-                acc >>= 8;
-                pending -= 8;
-            }
+            Flush(output, ref acc, ref pending, ref j);
             if (!UpdateTree(s, current))
             {
                 return false;
@@ -110,65 +122,123 @@ public sealed class AHuffman
         return true;
     }
 
+    // Stores the whole bytes of the pending bits. At most 49 bits wait; with eight bytes of room one store takes
+    // them all at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Flush(Span<byte> output, ref ulong acc, ref int pending, ref int j)
+    {
+        var whole = pending >> 3;
+        if (j + 8 <= output.Length)
+        {
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetReference(output), j), acc);
+            acc >>= whole << 3;
+            j += whole;
+            pending &= 7;
+            return;
+        }
+        for (; whole > 0; whole--)
+        {
+            output[j++] = (byte)acc;
+            acc >>= 8;
+            pending -= 8;
+        }
+    }
+
     internal bool Decode(ReadOnlySpan<byte> input, Span<byte> output, out int produced)
     {
         produced = 0;
         long total = (long)input.Length * 8;
         long t = 0;
-        ulong window = 0;
-        var held = 0;
-        var next = 0;
+        ref var inStart = ref MemoryMarshal.GetReference(input);
         ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
+        if (!m_leapValid)
+        {
+            Leap(0, 0, 0);
+            m_leapValid = true;
+        }
+        ref var leaps = ref MemoryMarshal.GetArrayDataReference(m_leap);
         while (t < total)
         {
-            var pos = 0;
+            nint pos = 0;
+            var bytePos = (int)(t >> 3);
+            var walked = 0;
+            byte symbol;
+            if (bytePos + 8 <= input.Length)
+            {
+                // Eight readable bytes hold at least 57 stream bits: enough for a code of up to 48 bits and a raw
+                // symbol, so this walk needs no end test. A longer code goes the bit-by-bit way below.
+                var window = BinaryPrimitives.ReadUInt64LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref inStart, bytePos), 8)) >> (int)(t & 7);
+                int leap = Unsafe.Add(ref leaps, (nint)(window & 0xFF));
+                pos = leap & 0x3FF;
+                walked = leap >> 10;
+                window >>= walked;
+                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked < 48)
+                {
+                    pos = Unsafe.Add(ref children, 2 * pos + (nint)(window & 1));
+                    window >>= 1;
+                    walked++;
+                    if (pos == 0)
+                    {
+                        break;
+                    }
+                }
+                if (pos != 0 && Unsafe.Add(ref children, 2 * pos) == 0 || walked == 0)
+                {
+                    t += walked;
+                    if (pos == m_NYT)
+                    {
+                        symbol = (byte)window;
+                        t += 8;
+                    }
+                    else
+                    {
+                        symbol = m_value[pos];
+                    }
+                    goto Decoded;
+                }
+                pos = 0;
+            }
             while (Unsafe.Add(ref children, 2 * pos) != 0)
             {
                 if (t == total)
                 {
                     return true;
                 }
-                if (held == 0)
-                {
-                    Refill(input, ref window, ref held, ref next);
-                }
-                int child = Unsafe.Add(ref children, 2 * pos + (int)(window & 1));
-                window >>= 1;
-                held--;
+                var bit = (input[(int)(t >> 3)] >> (int)(t & 7)) & 1;
+                pos = Unsafe.Add(ref children, 2 * pos + bit);
                 t++;
-                if (child == 0)
+                if (pos == 0)
                 {
                     Logger.LogInfo("Decode Error: code " + input[(int)((t - 1) >> 3)] + "not found");
                     return false;
                 }
-                pos = child;
             }
-            byte symbol;
             if (pos == m_NYT)
             {
                 if (t + 8 > total)
                 {
                     return true;
                 }
-                if (held < 8)
+                var at = (int)(t >> 3);
+                var shift = (int)(t & 7);
+                symbol = (byte)(input[at] >> shift);
+                if (shift != 0)
                 {
-                    Refill(input, ref window, ref held, ref next);
+                    symbol |= (byte)(input[at + 1] << (8 - shift));
                 }
-                symbol = (byte)window;
-                window >>= 8;
-                held -= 8;
                 t += 8;
             }
             else
             {
                 symbol = m_value[pos];
             }
+        Decoded:
             if (produced >= output.Length)
             {
                 return false;
             }
             output[produced++] = symbol;
-            if (!UpdateTree(symbol, pos))
+            if (!UpdateTree(symbol, (int)pos))
             {
                 return false;
             }
@@ -176,29 +246,18 @@ public sealed class AHuffman
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Refill(ReadOnlySpan<byte> input, ref ulong window, ref int held, ref int next)
-    {
-        while (held <= 56 && next < input.Length)
-        {
-            window |= (ulong)input[next++] << held;
-            held += 8;
-        }
-    }
-
-    // The code of a position, root edge in the lowest bit; a right edge is 1. Positions come from the tree itself and
-    // stay below its size, so the walk reads without bounds checks.
+    // The code of a position, root edge in the lowest bit. Positions come in pairs, a right child (bit 1) at an odd
+    // position and its left sibling after it, and keep their place when subtrees are exchanged, so the bit of the
+    // edge above a position is its lowest bit. Positions come from the tree itself and stay below its size, so the
+    // walk reads without bounds checks.
     private ulong CodeOf(int position, out int length)
     {
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         ulong code = 0;
         length = 0;
-        while (position != 0)
+        for (nint p = position; p != 0; p = Unsafe.Add(ref parents, p))
         {
-            int parent = Unsafe.Add(ref parents, position);
-            code = (code << 1) | (Unsafe.Add(ref children, 2 * parent + 1) == position ? 1UL : 0UL);
-            position = parent;
+            code = (code << 1) | (uint)(p & 1);
             if (++length > AH_CODE_MAX_LEN + 1)
             {
                 throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
@@ -214,7 +273,6 @@ public sealed class AHuffman
     /// <summary>Adds one occurrence of tempValue, whose leaf is at current (the NYT position for a new symbol).</summary>
     private bool UpdateTree(byte tempValue, int current)
     {
-        var a = current;
         if (current == m_NYT)
         {
             if (current >= 511)
@@ -222,33 +280,93 @@ public sealed class AHuffman
                 Logger.LogInfo("Update Error: NYT" + m_NYT + "reach maximum");
                 return false;
             }
-            int leaf = a + 1, nyt = a + 2;
-            SetLeaf(leaf, tempValue, 1, a);
-            SetLeaf(nyt, 0, 0, a);
+            int leaf = current + 1, nyt = current + 2;
+            SetLeaf(leaf, tempValue, 1, current);
+            SetLeaf(nyt, 0, 0, current);
             m_indice[tempValue] = (ushort)leaf;
-            m_child[2 * a + 1] = (ushort)leaf;
-            m_child[2 * a] = (ushort)nyt;
+            m_child[2 * current + 1] = (ushort)leaf;
+            m_child[2 * current] = (ushort)nyt;
             m_NYT = (ushort)nyt;
+            Releap(current);
         }
+        Climb(current);
+        CountRoot();
+        return true;
+    }
+
+    // The climb from the leaf of a known symbol together with the walk that collects its code, as CodeOf followed by
+    // UpdateTree would do them: the two follow the same positions until a subtree is about to move, and there the
+    // rest of the code is read first, from the tree as it still is. A code that turns out too long is refused with
+    // the counts put back as they were.
+    private ulong CodeAndClimb(int leaf, out int length)
+    {
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        while (a != 0)
+        ulong code = 0;
+        length = 0;
+        for (nint a = leaf; a != 0; a = Unsafe.Add(ref parents, a))
         {
-            ref var count = ref Unsafe.Add(ref counts, a);
-            // Most steps find a greater count right below: the position leads its block and nothing moves.
-            if (count != 0 && a != 1 && Unsafe.Add(ref counts, a - 1) <= count)
+            code = (code << 1) | (uint)(a & 1);
+            if (++length > AH_CODE_MAX_LEN + 1)
             {
-                var leader = FindLeader(a);
-                if (leader != a && leader != Unsafe.Add(ref parents, a))
-                {
-                    Exchange(a, leader);
-                    a = leader;
-                    count = ref Unsafe.Add(ref counts, a);
-                }
+                Uncount(leaf, length - 1);
             }
-            count++;
-            a = Unsafe.Add(ref parents, a);
+            if (Unsafe.Add(ref counts, a - 1) <= Unsafe.Add(ref counts, a))
+            {
+                var counted = length - 1;
+                for (nint p = Unsafe.Add(ref parents, a); p != 0; p = Unsafe.Add(ref parents, p))
+                {
+                    code = (code << 1) | (uint)(p & 1);
+                    if (++length > AH_CODE_MAX_LEN + 1)
+                    {
+                        Uncount(leaf, counted);
+                    }
+                }
+                var moved = Promote((int)a);
+                Unsafe.Add(ref counts, moved)++;
+                Climb(Unsafe.Add(ref parents, moved));
+                break;
+            }
+            Unsafe.Add(ref counts, a)++;
         }
+        CountRoot();
+        if (length > maxShift)
+        {
+            maxShift = (byte)length;
+        }
+        return code;
+    }
+
+    // Takes back the counts of the first levels of a climb from leaf, which moved no subtree, and refuses the code.
+    private void Uncount(int leaf, int levels)
+    {
+        for (var p = leaf; levels-- > 0; p = m_parent[p])
+        {
+            m_count[p]--;
+        }
+        throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+    }
+
+    // Counts one more occurrence at position a and at each position above it below the root, moving subtrees to
+    // their leaders. Most steps find a greater count right below: the position leads its block and nothing moves.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Climb(nint a)
+    {
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        for (; a != 0; a = Unsafe.Add(ref parents, a))
+        {
+            if (Unsafe.Add(ref counts, a - 1) <= Unsafe.Add(ref counts, a))
+            {
+                a = Promote((int)a);
+            }
+            Unsafe.Add(ref counts, a)++;
+        }
+    }
+
+    // Counts one more symbol at the root; at the limit every count below the NYT position is divided by four.
+    private void CountRoot()
+    {
         if (++m_count[0] == UINT32_MAX_VALUE)
         {
             Logger.LogInfo("Tree Count Half!");
@@ -257,7 +375,67 @@ public sealed class AHuffman
                 m_count[i] >>= 2;
             }
         }
-        return true;
+    }
+
+    // The position whose count grows for a, whose count is not below that of the position before it: the leader of
+    // its weight after exchanging their subtrees, unless a has no weight yet, is position 1, leads itself or has its
+    // parent as leader.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int Promote(int a)
+    {
+        if (m_count[a] == 0 || a == 1)
+        {
+            return a;
+        }
+        var leader = FindLeader(a);
+        if (leader == a || leader == m_parent[a])
+        {
+            return a;
+        }
+        Exchange(a, leader);
+        if (m_child[2 * a] != 0 || m_child[2 * leader] != 0)
+        {
+            Releap(a);
+            Releap(leader);
+        }
+        return leader;
+    }
+
+    // Sets the decoder's leaps for the bits that lead through a position whose subtree changed, when it lies less
+    // than eight levels down. Leaves that trade places change nothing: the leaps lead to positions, not symbols.
+    private void Releap(int position)
+    {
+        if (!m_leapValid)
+        {
+            return;
+        }
+        var prefix = 0;
+        var depth = 0;
+        for (var p = position; p != 0; p = m_parent[p])
+        {
+            if (++depth == 8)
+            {
+                return;
+            }
+            prefix = (prefix << 1) | (p & 1);
+        }
+        Leap(position, prefix, depth);
+    }
+
+    // Fills the leaps of the bits whose lowest depth bits (the root's first) are prefix, the code of position.
+    private void Leap(int position, int prefix, int depth)
+    {
+        if (depth == 8 || m_child[2 * position] == 0)
+        {
+            var leap = (ushort)(position | depth << 10);
+            for (var bits = prefix; bits < 256; bits += 1 << depth)
+            {
+                m_leap[bits] = leap;
+            }
+            return;
+        }
+        Leap(m_child[2 * position], prefix, depth + 1);
+        Leap(m_child[2 * position + 1], prefix | 1 << depth, depth + 1);
     }
 
     private void SetLeaf(int position, byte value, uint count, int parent)
