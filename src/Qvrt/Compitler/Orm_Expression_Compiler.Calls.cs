@@ -97,8 +97,13 @@ public partial class Orm_Expression_Compiler
             do
             {
                 var e = FindCodeAny(tlist, ref s, out _);
-                if (Compiler_Expression(tlist, content, s, e, out var element) && element is not null)
+                if (e >= s)
                 {
+                    // An element that does not compile fails the creation; an empty one (a trailing comma) is passed over.
+                    if (!Compiler_Expression(tlist, content, s, e, out var element) || element is null)
+                    {
+                        return null;
+                    }
                     array.listParam.Add(element);
                 }
                 if (!IsText(tlist, e + 1, ","))

@@ -20,6 +20,10 @@ public class CompileErrorTests
         { false, "(Nope)x", ["W:编译为null:"] },
         { false, "x as Nope", ["E:(DaRozeza)类型未注册:Nope", "E:无法识别的表达式::x as Nope (0-2)", "E:编译失败::x as Nope (0-2)"] },
         { false, "new Nope()", ["E:无法识别的表达式::new Nope ( ) (0-3)", "E:编译失败::new Nope ( ) (0-3)"] },
+        // A creation that does not compile is an error, not a statement that vanishes.
+        { false, "new List<int>(1 +)", ["E:无法识别的表达式::1 + (3-4)", "E:无法识别的表达式::new List<int> ( 1 + ) (0-5)", "E:编译失败::new List<int> ( 1 + ) (0-5)"] },
+        { false, "new int[] {1, 2 +}", ["E:无法识别的表达式::2 + (7-8)", "E:无法识别的表达式::new int [ ] { 1 , 2 + } (0-9)", "E:编译失败::new int [ ] { 1 , 2 + } (0-9)"] },
+        { false, "new object.x()", ["E:无法识别的表达式::new object . x ( ) (0-5)", "E:编译失败::new object . x ( ) (0-5)"] },
         { false, "\"s\" + 'c' + $", ["E:无法识别的简单表达式UNKNOWN|$|12", "E:编译表达式失败:$ (4-4)", "E:无法识别的表达式::\"s\" + 'c' + $ (0-4)", "E:编译失败::\"s\" + 'c' + $ (0-4)"] },
         { false, "a; b", ["E:异常表达式:a ; b (0-2)", "W:编译为null:"] },
         { false, "f(x); g(y) // two calls", ["E:异常表达式:f ( x ) ; g ( y ) // two calls (0-9)", "W:编译为null:"] },

@@ -46,6 +46,7 @@ public class CompileTreeTests
         { "new List<int>()", "new|List<int>(params[0)" },
         { "new int[3]", "new|int[](params[1)(Int32|3)" },
         { "new int[] {1, 2}", "new|int[](params[3)(_,Int32|1,Int32|2)" },
+        { "new int[] {1, 2,}", "new|int[](params[3)(_,Int32|1,Int32|2)" },
         { "new int[2] {1, 2}", "new|int[](params[3)(Int32|2,Int32|1,Int32|2)" },
         { "(a)", "GetValue|a" },
         { "(a + b) * c", "Math2Value|a*b(Math2Value|a+b(GetValue|a,GetValue|b),GetValue|c)" },
