@@ -5,7 +5,8 @@ public partial class Orm_Expression_Compiler
 {
     public Orm_Expression_Function? Compiler_Expression_Function(List<Token> tlist, IOrm_Environment content, int pos, int posend)
     {
-        if (!IsPunct(tlist, pos + 1, "("))
+        var open = pos + 1;
+        if (!IsPunct(tlist, open, "(") || !OnlyCommentsAfter(tlist, FindCodeAny(tlist, ref open, out _), posend))
         {
             return null;
         }
@@ -14,6 +15,23 @@ public partial class Orm_Expression_Compiler
             funcname = tlist[pos].text,
         };
         return CompileArguments(tlist, content, pos + 2, posend, node, true) ? node : null;
+    }
+
+    /// <summary>Whether the call's ")" at <paramref name="close"/> ends its range: f(a) b is no call.</summary>
+    private static bool OnlyCommentsAfter(List<Token> tlist, int close, int posend)
+    {
+        if (close < 0)
+        {
+            return false;
+        }
+        for (var i = close + 1; i <= posend; i++)
+        {
+            if (!IsKind(tlist, i, TokenType.COMMENT))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

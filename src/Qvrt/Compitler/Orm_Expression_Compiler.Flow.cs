@@ -159,7 +159,7 @@ public partial class Orm_Expression_Compiler
         {
             var elseStart = elsePos + 1;
             var elseEnd = FindCodeAny(tlist, ref elseStart, out _);
-            if (elseEnd < elseStart || !Compiler_Expression_Block(tlist, content, elseStart, elseEnd, out var elseBody))
+            if (elseEnd < elseStart - 1 || !Compiler_Expression_Block(tlist, content, elseStart, elseEnd, out var elseBody))
             {
                 return null;
             }

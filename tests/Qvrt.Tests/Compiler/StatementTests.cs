@@ -39,6 +39,7 @@ public class StatementTests
         { "List<int> l = new List<int>(); l.Add(1); l.Add(1); l.Add(2); while (l.Remove(1)); return l.Count;", 1 },
         { "int x = 0; if (x == 1) ; else x = 5; return x;", 5 },
         { "int x = 0; if (x == 0) ; return x;", 0 },
+        { "int x = 0; if (x == 0) x = 3; else ; return x;", 3 },
     };
 
     [Theory]
@@ -79,6 +80,9 @@ public class StatementTests
             "return a +;",
             ["E:无法识别的表达式::a + (10-11)", "E:不可识别的return::return a + (9-11)", "E:表达式编译失败:return a + (9-11)", "E:表达式编译失败:return a + ; (9-12)"]
         },
+        // Tokens after a call's ")" are not dropped.
+        { "f(a) $ g;", ["E:无法识别的表达式::f ( a ) $ g (9-14)", "E:表达式编译失败:f ( a ) $ g (9-14)", "E:表达式编译失败:f ( a ) $ g ; (9-15)"] },
+        { "f(a) b;", ["E:无法识别的表达式::f ( a ) b (9-13)", "E:表达式编译失败:f ( a ) b (9-13)", "E:表达式编译失败:f ( a ) b ; (9-14)"] },
         { "throw a +;", ["E:无法识别的表达式::a + (10-11)", "E:表达式编译失败:throw a + (9-11)", "E:表达式编译失败:throw a + ; (9-12)"] },
         { "trace a +;", ["E:无法识别的表达式::a + (10-11)", "E:表达式编译失败:trace a + (9-11)", "E:表达式编译失败:trace a + ; (9-12)"] },
         {
