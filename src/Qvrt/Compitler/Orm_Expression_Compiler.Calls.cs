@@ -17,7 +17,7 @@ public partial class Orm_Expression_Compiler
         return CompileArguments(tlist, content, pos + 2, posend, node, true) ? node : null;
     }
 
-    /// <summary>Whether the call's ")" at <paramref name="close"/> ends its range: f(a) b is no call.</summary>
+    /// <summary>Whether the bracket at <paramref name="close"/> ends its range: f(a) b is no call.</summary>
     private static bool OnlyCommentsAfter(List<Token> tlist, int close, int posend)
     {
         if (close < 0)
@@ -144,7 +144,7 @@ public partial class Orm_Expression_Compiler
         var f = pos;
         var c = FindCodeAny(tlist, ref f, out var depstyle);
         var parameters = new Orm_Expression_Block(f, c, LineAt(tlist, f), LineAt(tlist, c));
-        if (depstyle == 1)
+        if (depstyle == 1 && IsPunct(tlist, c + 1, "=>"))
         {
             for (var s = f + 1; s <= c;)
             {
@@ -167,9 +167,14 @@ public partial class Orm_Expression_Compiler
         {
             return null;
         }
+        // A body in braces is a block and ends the range; any other body is the whole rest of the
+        // range, so (x) => (x + 1) * 2 keeps its "* 2".
         var bodyStart = c + 2;
-        var bodyEnd = Math.Min(FindCodeAny(tlist, ref bodyStart, out _), posend);
-        if (!Compiler_Expression_Block(tlist, content, bodyStart, bodyEnd, out var body))
+        var bodyEnd = FindCodeAny(tlist, ref bodyStart, out var bodyStyle);
+        IOrm_Expression? body;
+        if (bodyStyle == 2
+                ? !OnlyCommentsAfter(tlist, bodyEnd, posend) || !Compiler_Expression_Block(tlist, content, bodyStart, bodyEnd, out body)
+                : !Compiler_Expression(tlist, content, c + 2, posend, out body))
         {
             return null;
         }

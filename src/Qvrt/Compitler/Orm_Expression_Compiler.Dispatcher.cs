@@ -85,10 +85,11 @@ public partial class Orm_Expression_Compiler
             var end = Math.Min(FindCodeAny(tlist, ref cur, out var depstyle), posend);
             if (end < posend && (end < cur || !SemicolonFollows(tlist, end, posend)) && HasCode(tlist, Math.Max(end + 1, cur), posend))
             {
-                // Not a single construct, such as (a + b) * c: the whole rest is one expression.
-                // A statement ended by ";" is followed by another statement instead.
+                // Not a single construct, such as (a + b) * c: the whole rest is one expression, which
+                // must compile ((a) b is an error, not a statement that vanishes). A statement ended by
+                // ";" is followed by another statement instead.
                 value = Compiler_Expression_Math(tlist, content, cur, posend);
-                return true;
+                return value is not null || Unrecognised(tlist, cur, posend);
             }
             if (!CompileStatement(tlist, content, pos, posend, cur, end, depstyle, nodes))
             {

@@ -16,6 +16,8 @@ public class CompileTreeTests
         { "x => x == null", "()=>{}|(Block|(GetValue|x),Math2ValueLogic|aequalb(GetValue|x,<unknown> null))" },
         { "(int a, b) => { return a; }", "()=>{}|(Block|(Define|Int32 a,GetValue|b),return|(GetValue|a))" },
         { "() => { }", "()=>{}|(Block|,_)" },
+        // A body that is not in braces is the whole rest of the range.
+        { "(x) => (x + 1) * 2", "()=>{}|(Block|(GetValue|x),Math2Value|a*b(Math2Value|a+b(GetValue|x,Int32|1),Int32|2))" },
         { "-5", "Int32|-5" },
         { "-a + b", "Math2Value|a+b((-)|(GetValue|a),GetValue|b)" },
         { "-(a + b)", "(-)|(Math2Value|a+b(GetValue|a,GetValue|b))" },
