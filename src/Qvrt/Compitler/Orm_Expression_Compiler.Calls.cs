@@ -109,8 +109,11 @@ public partial class Orm_Expression_Compiler
             n = e + 2;
         }
         array.listParam.Add(length!); // an empty entry: the length is the number of elements
+        var last = n - 1;
         if (IsPunct(tlist, n, "{"))
         {
+            var brace = n;
+            last = FindCodeAny(tlist, ref brace, out _);
             var s = n + 1;
             do
             {
@@ -132,7 +135,8 @@ public partial class Orm_Expression_Compiler
             }
             while (s < posend);
         }
-        return array;
+        // new int[2] x is no creation.
+        return OnlyCommentsAfter(tlist, last, posend) ? array : null;
     }
 
     /// <summary>

@@ -288,10 +288,10 @@ public partial class Orm_Expression_Compiler
             case "true" or "false" or "null":
                 return AddOrUnrecognised(tlist, Compiler_Expression_Math(tlist, content, idx, end), idx, end, nodes);
             case "new" when IsKind(tlist, idx + 1, TokenType.TYPE):
-                // The creation and whatever follows it in the range. A creation that does not compile
-                // (an unknown type, a bad argument) is an error, not a statement that silently vanishes.
-                return Must(tlist, Compiler_Expression_FunctionNew(tlist, content, idx, posend), "无法识别的表达式:", idx,
-                    posend, nodes);
+                // A creation that does not compile (an unknown type, a bad argument) is an error, not a
+                // statement that silently vanishes.
+                return Must(tlist, Compiler_Expression_FunctionNew(tlist, content, idx, end), "无法识别的表达式:", idx, end,
+                    nodes);
             default:
                 return Unrecognised(tlist, idx, end);
         }
