@@ -38,7 +38,7 @@ public partial class Orm_Expression_Compiler
         }
         if (tlist[k].type == TokenType.KEYWORD)
         {
-            return CompileTypeTest(tlist, content, pos, k, op, left);
+            return CompileTypeTest(tlist, content, pos, posend, k, op, left);
         }
         Compiler_Expression(tlist, content, k + 1, posend, out var right);
         if (left is null || right is null)
@@ -53,6 +53,8 @@ public partial class Orm_Expression_Compiler
                 return CompileMemberSet(pos, posend, lb, le, left, right);
             case ".":
                 return CompileMemberAccess(pos, posend, lb, le, left, right);
+            case "++" or "--":
+                return null; // no infix operator: x++ - 1 would otherwise add, and x++ y add y
             case "+=" or "-=" or "*=" or "/=" or "%=":
                 return Node(new Orm_Expression_SelfOpWithValue(pos, posend, lb, le) { mathop = op[0] }, left, right);
             case "&&" or "||":
@@ -131,10 +133,11 @@ public partial class Orm_Expression_Compiler
         }, operand);
     }
 
-    private static IOrm_Expression? CompileTypeTest(List<Token> tlist, IOrm_Environment content, int pos, int k,
+    private static IOrm_Expression? CompileTypeTest(List<Token> tlist, IOrm_Environment content, int pos, int posend, int k,
         string op, IOrm_Expression? left)
     {
-        if (left is null)
+        // The type name ends the range: x as T y is no conversion.
+        if (left is null || !OnlyCommentsAfter(tlist, k + 1, posend))
         {
             return null;
         }
