@@ -16,8 +16,8 @@ public partial class Global
     public static Dictionary<string, string> mObfuscationGetSetMapInts = [];
     public static Dictionary<string, string> mObfuscationGetSetMapTimes = [];
 
-    /// <summary>The step mask of every section of the alias data file, shared with the tool that writes the file.</summary>
-    internal static uint AliasDataMask = 0x5A3C96E1;
+    /// <summary>The step mask of every section of the alias data file: a setting, shared with the tool that writes the file.</summary>
+    internal static uint AliasDataMask => ClientSettings.Current.AliasDataMask;
 
     /// <summary>The localisation table, keyed by "MSG_KEY"; none until initialised.</summary>
     public DynCsv? gLocalization;

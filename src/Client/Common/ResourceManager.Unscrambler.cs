@@ -11,8 +11,8 @@ public partial class ResourceManager
     /// <summary>The marker's bytes; seven zero bytes until <c>Init</c> sets them.</summary>
     internal static byte[] mfileHead = new byte[MarkerLength];
 
-    /// <summary>The key number used when the boot configuration gives none ("Num").</summary>
-    internal static int DefaultKeyNumber = 20140101;
+    /// <summary>The key number used when the boot configuration gives none ("Num"): a setting.</summary>
+    internal static int DefaultKeyNumber => ClientSettings.Current.ScrambleKeyNumber;
 
     /// <summary>Script API: the unscrambled bytes of <paramref name="src"/>.</summary>
     public static byte[] DecryptData(byte[] src) => Decrypt(src);
