@@ -12,21 +12,28 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
+        var value = Compute(content, out var handle);
+        return new Orm_Content.Value(handle, value);
+    }
+
+    /// <summary>The result's handle and value, for a caller that needs no record of it.</summary>
+    internal object? Compute(Orm_Content content, out QvType? handle)
+    {
         content.InStack(this);
-        var left = Operand(content, 0);
-        var type = TypeOf(content, left, ref _leftType);
-        Orm_Content.Value result;
+        var left = ValueOf(content, listParam[0]);
+        var type = TypeOf(content, left.type, ref _leftType);
+        object? result;
         Orm_Content.Value? right = null;
         if (type is Orm_Type_Int && left.value is int x && TryIntRight(content, out var y, ref right)
             && IntArithmetic.TryCompute(mathop, x, y, out var fast))
         {
-            result = new Orm_Content.Value(left.type, fast);
+            handle = left.type;
+            result = fast;
         }
         else
         {
             right ??= Operand(content, 1);
-            var value = type.Math2Value(content, mathop, left.value, right, out var handle);
-            result = new Orm_Content.Value(handle, value);
+            result = type.Math2Value(content, mathop, left.value, right, out handle);
         }
         content.OutStack(this);
         return result;

@@ -13,7 +13,7 @@ public sealed class Orm_Expression_SetValue(int tbegin, int tend, int lbegin, in
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var record = Operand(content, 0);
+        var record = ValueOf(content, listParam[0]);
         var value = record.value;
         var variable = content.Variable(value_name, ref _slot);
         var target = variable is not null ? variable.type : MemberType(content);

@@ -26,6 +26,11 @@ public class StatementTests
         { "int n = 0; for (int i = 0; i < 3; i++) { { int t = i; n += t; } { int t = 10; n += t; } } return n;", 33 },
         { "int n = 0; { n++; { int t = 2; n += t; } { n++; } int t = 4; n += t; } int t = 8; return n + t;", 16 },
         { "int n = 0; for (int k = 0; k < 3; k++) { try { { int t = k; throw \"x\"; } } catch (Exception e) { n++; } } return n;", 3 },
+        // Operator results handed straight to definitions, assignments, compound assignments and returns.
+        { "var v = 1 + 2.5; return v;", 3.5 },
+        { "double d = 0.5; d += 1 + 1; return d;", 2.5 },
+        { "string s = \"a\"; s += 1 + 2; s = s + 4 + \",\"; return s;", "a34," },
+        { "int n = 7; n -= n * 2 - 1; return n * 3 % 5;", -3 },
         // A return inside a try leaves the method (D2.9).
         { "for (int i = 0; i < 5; i++) { try { if (i == 2) return i * 10; } catch (Exception e) { } } return -1;", 20 },
         // A break inside a try leaves the loop (D2.9).
