@@ -5,7 +5,8 @@ public partial class Orm_Expression_Compiler
 {
     public Orm_Expression_Function? Compiler_Expression_Function(List<Token> tlist, IOrm_Environment content, int pos, int posend)
     {
-        if (!IsPunct(tlist, pos + 1, "("))
+        var open = pos + 1;
+        if (!IsPunct(tlist, open, "(") || !OnlyCommentsAfter(tlist, FindCodeAny(tlist, ref open, out _), posend))
         {
             return null;
         }
@@ -14,6 +15,23 @@ public partial class Orm_Expression_Compiler
             funcname = tlist[pos].text,
         };
         return CompileArguments(tlist, content, pos + 2, posend, node, true) ? node : null;
+    }
+
+    /// <summary>Whether the bracket at <paramref name="close"/> ends its range: f(a) b is no call.</summary>
+    private static bool OnlyCommentsAfter(List<Token> tlist, int close, int posend)
+    {
+        if (close < 0)
+        {
+            return false;
+        }
+        for (var i = close + 1; i <= posend; i++)
+        {
+            if (!IsKind(tlist, i, TokenType.COMMENT))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -91,14 +109,22 @@ public partial class Orm_Expression_Compiler
             n = e + 2;
         }
         array.listParam.Add(length!); // an empty entry: the length is the number of elements
+        var last = n - 1;
         if (IsPunct(tlist, n, "{"))
         {
+            var brace = n;
+            last = FindCodeAny(tlist, ref brace, out _);
             var s = n + 1;
             do
             {
                 var e = FindCodeAny(tlist, ref s, out _);
-                if (Compiler_Expression(tlist, content, s, e, out var element) && element is not null)
+                if (e >= s)
                 {
+                    // An element that does not compile fails the creation; an empty one (a trailing comma) is passed over.
+                    if (!Compiler_Expression(tlist, content, s, e, out var element) || element is null)
+                    {
+                        return null;
+                    }
                     array.listParam.Add(element);
                 }
                 if (!IsText(tlist, e + 1, ","))
@@ -109,7 +135,8 @@ public partial class Orm_Expression_Compiler
             }
             while (s < posend);
         }
-        return array;
+        // new int[2] x is no creation.
+        return OnlyCommentsAfter(tlist, last, posend) ? array : null;
     }
 
     /// <summary>
@@ -121,7 +148,7 @@ public partial class Orm_Expression_Compiler
         var f = pos;
         var c = FindCodeAny(tlist, ref f, out var depstyle);
         var parameters = new Orm_Expression_Block(f, c, LineAt(tlist, f), LineAt(tlist, c));
-        if (depstyle == 1)
+        if (depstyle == 1 && IsPunct(tlist, c + 1, "=>"))
         {
             for (var s = f + 1; s <= c;)
             {
@@ -144,9 +171,14 @@ public partial class Orm_Expression_Compiler
         {
             return null;
         }
+        // A body in braces is a block and ends the range; any other body is the whole rest of the
+        // range, so (x) => (x + 1) * 2 keeps its "* 2".
         var bodyStart = c + 2;
-        var bodyEnd = Math.Min(FindCodeAny(tlist, ref bodyStart, out _), posend);
-        if (!Compiler_Expression_Block(tlist, content, bodyStart, bodyEnd, out var body))
+        var bodyEnd = FindCodeAny(tlist, ref bodyStart, out var bodyStyle);
+        IOrm_Expression? body;
+        if (bodyStyle == 2
+                ? !OnlyCommentsAfter(tlist, bodyEnd, posend) || !Compiler_Expression_Block(tlist, content, bodyStart, bodyEnd, out body)
+                : !Compiler_Expression(tlist, content, c + 2, posend, out body))
         {
             return null;
         }

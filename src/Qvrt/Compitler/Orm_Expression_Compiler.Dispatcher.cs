@@ -85,10 +85,11 @@ public partial class Orm_Expression_Compiler
             var end = Math.Min(FindCodeAny(tlist, ref cur, out var depstyle), posend);
             if (end < posend && (end < cur || !SemicolonFollows(tlist, end, posend)) && HasCode(tlist, Math.Max(end + 1, cur), posend))
             {
-                // Not a single construct, such as (a + b) * c: the whole rest is one expression.
-                // A statement ended by ";" is followed by another statement instead.
+                // Not a single construct, such as (a + b) * c: the whole rest is one expression, which
+                // must compile ((a) b is an error, not a statement that vanishes). A statement ended by
+                // ";" is followed by another statement instead.
                 value = Compiler_Expression_Math(tlist, content, cur, posend);
-                return true;
+                return value is not null || Unrecognised(tlist, cur, posend);
             }
             if (!CompileStatement(tlist, content, pos, posend, cur, end, depstyle, nodes))
             {
@@ -287,9 +288,10 @@ public partial class Orm_Expression_Compiler
             case "true" or "false" or "null":
                 return AddOrUnrecognised(tlist, Compiler_Expression_Math(tlist, content, idx, end), idx, end, nodes);
             case "new" when IsKind(tlist, idx + 1, TokenType.TYPE):
-                // The creation and whatever follows it in the range; even a null result is the statement.
-                nodes.Add(Compiler_Expression_FunctionNew(tlist, content, idx, posend));
-                return true;
+                // A creation that does not compile (an unknown type, a bad argument) is an error, not a
+                // statement that silently vanishes.
+                return Must(tlist, Compiler_Expression_FunctionNew(tlist, content, idx, end), "无法识别的表达式:", idx, end,
+                    nodes);
             default:
                 return Unrecognised(tlist, idx, end);
         }

@@ -42,8 +42,9 @@ public partial class Orm_Expression_Compiler
     /// <summary>The body from <paramref name="from"/>, appended; the node then ends with it.</summary>
     private bool AppendBody(List<Token> tlist, IOrm_Environment content, Orm_Expression_Node node, int from)
     {
+        // An empty statement (while (c);) is an empty body; -1 means brackets left open.
         var end = FindCodeAny(tlist, ref from, out _);
-        if (end < from || !Compiler_Expression_Block(tlist, content, from, end, out var body))
+        if (end < from - 1 || !Compiler_Expression_Block(tlist, content, from, end, out var body))
         {
             return false;
         }
@@ -143,7 +144,7 @@ public partial class Orm_Expression_Compiler
         node.listParam.Add(condition);
         var thenStart = head + 1;
         var then = FindCodeAny(tlist, ref thenStart, out var thenStyle);
-        if (then < thenStart || !Compiler_Expression_Block(tlist, content, thenStart, then, out var thenBody))
+        if (then < thenStart - 1 || !Compiler_Expression_Block(tlist, content, thenStart, then, out var thenBody))
         {
             return null;
         }
@@ -158,7 +159,7 @@ public partial class Orm_Expression_Compiler
         {
             var elseStart = elsePos + 1;
             var elseEnd = FindCodeAny(tlist, ref elseStart, out _);
-            if (elseEnd < elseStart || !Compiler_Expression_Block(tlist, content, elseStart, elseEnd, out var elseBody))
+            if (elseEnd < elseStart - 1 || !Compiler_Expression_Block(tlist, content, elseStart, elseEnd, out var elseBody))
             {
                 return null;
             }

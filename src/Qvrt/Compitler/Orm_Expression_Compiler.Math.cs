@@ -38,7 +38,7 @@ public partial class Orm_Expression_Compiler
         }
         if (tlist[k].type == TokenType.KEYWORD)
         {
-            return CompileTypeTest(tlist, content, pos, k, op, left);
+            return CompileTypeTest(tlist, content, pos, posend, k, op, left);
         }
         Compiler_Expression(tlist, content, k + 1, posend, out var right);
         if (left is null || right is null)
@@ -131,10 +131,11 @@ public partial class Orm_Expression_Compiler
         }, operand);
     }
 
-    private static IOrm_Expression? CompileTypeTest(List<Token> tlist, IOrm_Environment content, int pos, int k,
+    private static IOrm_Expression? CompileTypeTest(List<Token> tlist, IOrm_Environment content, int pos, int posend, int k,
         string op, IOrm_Expression? left)
     {
-        if (left is null)
+        // The type name ends the range: x as T y is no conversion.
+        if (left is null || !OnlyCommentsAfter(tlist, k + 1, posend))
         {
             return null;
         }

@@ -5,8 +5,9 @@ namespace Nusk;
 // operation that fails on its constants stays in the tree and fails, if ever, when it runs.
 public partial class Orm_Expression_Compiler
 {
-    public IOrm_Expression Optimize(IOrm_Expression value, IOrm_Environment content) =>
-        OptimizeDepth(value, new Orm_Content(content));
+    /// <summary>The folded tree; null for null, so the result of a compile that failed can be passed on as it is.</summary>
+    public IOrm_Expression Optimize(IOrm_Expression? value, IOrm_Environment content) =>
+        value is null ? null! : OptimizeDepth(value, new Orm_Content(content));
 
     /// <summary>Children first, each replaced in place; then the node itself.</summary>
     public IOrm_Expression OptimizeDepth(IOrm_Expression expr, Orm_Content content)

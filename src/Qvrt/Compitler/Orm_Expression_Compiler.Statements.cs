@@ -88,12 +88,29 @@ public partial class Orm_Expression_Compiler
             }
             : null;
 
-    public IOrm_Expression Compiler_Expression_Loop_Return(List<Token> tlist, IOrm_Environment content, int pos, int posend)
+    public IOrm_Expression? Compiler_Expression_Loop_Return(List<Token> tlist, IOrm_Environment content, int pos, int posend) =>
+        WithOptionalValue(tlist, content, pos + 1, posend,
+            new Orm_Expression_LoopReturn(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend)));
+
+    /// <summary>
+    /// Appends the value written from <paramref name="from"/> to <paramref name="posend"/>, if any, to
+    /// <paramref name="node"/>. A value that is written but does not compile fails the statement: return a +;
+    /// must not become a bare return.
+    /// </summary>
+    private T? WithOptionalValue<T>(List<Token> tlist, IOrm_Environment content, int from, int posend, T node)
+        where T : Orm_Expression_Node
     {
-        var node = new Orm_Expression_LoopReturn(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend));
-        if (Compiler_Expression(tlist, content, pos + 1, posend, out var value) && value is not null)
+        if (from > posend)
         {
-            node.listParam.Add(value);
+            return node;
+        }
+        if (!Compiler_Expression(tlist, content, from, posend, out var value))
+        {
+            return null;
+        }
+        if (value is not null)
+        {
+            node.listParam!.Add(value);
         }
         return node;
     }
@@ -104,15 +121,9 @@ public partial class Orm_Expression_Compiler
     public IOrm_Expression Compiler_Expression_Loop_Continue(List<Token> tlist, int pos) =>
         new Orm_Expression_LoopContinue(pos, pos, LineAt(tlist, pos), LineAt(tlist, pos));
 
-    public IOrm_Expression Compiler_Expression_FunctionThrow(List<Token> tlist, IOrm_Environment content, int pos, int posend)
-    {
-        var node = new Orm_Expression_Throw(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend));
-        if (Compiler_Expression(tlist, content, pos + 1, posend, out var value) && value is not null)
-        {
-            node.listParam.Add(value);
-        }
-        return node;
-    }
+    public IOrm_Expression? Compiler_Expression_FunctionThrow(List<Token> tlist, IOrm_Environment content, int pos, int posend) =>
+        WithOptionalValue(tlist, content, pos + 1, posend,
+            new Orm_Expression_Throw(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend)));
 
     /// <summary>trace(args) is a call of the global function; trace value takes one expression.</summary>
     public IOrm_Expression? Compiler_Expression_FunctionTrace(List<Token> tlist, IOrm_Environment content, int pos, int posend)
@@ -126,13 +137,7 @@ public partial class Orm_Expression_Compiler
         {
             return null;
         }
-        var node = new Orm_Expression_Function(pos, posend, LineAt(tlist, pos), LineAt(tlist, pos)) { funcname = "trace" };
-        if (Compiler_Expression(tlist, content, s, posend, out var value) && value is not null)
-        {
-            node.listParam.Add(value);
-            node.tokenEnd = posend;
-            node.lineEnd = LineAt(tlist, posend);
-        }
-        return node;
+        return WithOptionalValue(tlist, content, s, posend,
+            new Orm_Expression_Function(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend)) { funcname = "trace" });
     }
 }

@@ -16,7 +16,8 @@ public partial class Orm_Environment
     public IOrm_Expression? Expr_CompilerToken(List<Token> listToken, bool SimpleExpression) =>
         Expr_CompileToken(listToken, SimpleExpression);
 
-    public IOrm_Expression Expr_Optimize(IOrm_Expression old) => compiler.Optimize(old, this);
+    // The compiler gives null for null: the result of a failed compile can be passed on as it is.
+    public IOrm_Expression Expr_Optimize(IOrm_Expression? old) => compiler.Optimize(old!, this);
 
     public Orm_Content CreateContent() => new(this, true);
 

@@ -16,10 +16,19 @@ public class CompileErrorTests
         { false, "-(a) + b", ["E:无法识别的负号表达式::( a ) + b (1-5)", "E:表达式编译失败:( a ) + b (1-5)", "E:编译失败::- ( a ) + b (0-5)"] },
         { false, "!(a) && b", ["E:无法识别的取反表达式::( a ) && b (1-5)", "E:表达式编译失败:( a ) && b (1-5)", "E:编译失败::! ( a ) && b (0-5)"] },
         { false, "{ a }", ["E:无法识别的表达式::{ a } (0-2)", "E:编译失败::{ a } (0-2)"] },
-        // An unknown name in brackets is not a type, so this is no cast and no call: nothing.
-        { false, "(Nope)x", ["W:编译为null:"] },
+        // An unknown name in brackets is not a type, so this is no cast and no call: an error, not nothing.
+        { false, "(Nope)x", ["E:无法识别的表达式::( Nope ) x (0-3)", "E:编译失败::( Nope ) x (0-3)"] },
         { false, "x as Nope", ["E:(DaRozeza)类型未注册:Nope", "E:无法识别的表达式::x as Nope (0-2)", "E:编译失败::x as Nope (0-2)"] },
         { false, "new Nope()", ["E:无法识别的表达式::new Nope ( ) (0-3)", "E:编译失败::new Nope ( ) (0-3)"] },
+        // A creation that does not compile is an error, not a statement that vanishes.
+        { false, "new List<int>(1 +)", ["E:无法识别的表达式::1 + (3-4)", "E:无法识别的表达式::new List<int> ( 1 + ) (0-5)", "E:编译失败::new List<int> ( 1 + ) (0-5)"] },
+        { false, "new int[] {1, 2 +}", ["E:无法识别的表达式::2 + (7-8)", "E:无法识别的表达式::new int [ ] { 1 , 2 + } (0-9)", "E:编译失败::new int [ ] { 1 , 2 + } (0-9)"] },
+        // Nothing after a conversion's type, a lambda's braced body or a call's ")" is dropped.
+        { false, "x as int y", ["E:无法识别的表达式::x as int y (0-3)", "E:编译失败::x as int y (0-3)"] },
+        { false, "(x) => { return x; } + 1", ["E:无法识别的表达式::( x ) => { return x ; } + 1 (0-10)", "E:编译失败::( x ) => { return x ; } + 1 (0-10)"] },
+        { false, "(a)(b) => b", ["E:无法识别的表达式::( a ) ( b ) => b (0-7)", "E:编译失败::( a ) ( b ) => b (0-7)"] },
+        { false, "new int[2] x", ["E:无法识别的表达式::new int [ 2 ] x (0-5)", "E:编译失败::new int [ 2 ] x (0-5)"] },
+        { false, "new object.x()", ["E:无法识别的表达式::new object . x ( ) (0-5)", "E:编译失败::new object . x ( ) (0-5)"] },
         { false, "\"s\" + 'c' + $", ["E:无法识别的简单表达式UNKNOWN|$|12", "E:编译表达式失败:$ (4-4)", "E:无法识别的表达式::\"s\" + 'c' + $ (0-4)", "E:编译失败::\"s\" + 'c' + $ (0-4)"] },
         { false, "a; b", ["E:异常表达式:a ; b (0-2)", "W:编译为null:"] },
         { false, "f(x); g(y) // two calls", ["E:异常表达式:f ( x ) ; g ( y ) // two calls (0-9)", "W:编译为null:"] },

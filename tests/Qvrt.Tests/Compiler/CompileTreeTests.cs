@@ -16,6 +16,8 @@ public class CompileTreeTests
         { "x => x == null", "()=>{}|(Block|(GetValue|x),Math2ValueLogic|aequalb(GetValue|x,<unknown> null))" },
         { "(int a, b) => { return a; }", "()=>{}|(Block|(Define|Int32 a,GetValue|b),return|(GetValue|a))" },
         { "() => { }", "()=>{}|(Block|,_)" },
+        // A body that is not in braces is the whole rest of the range.
+        { "(x) => (x + 1) * 2", "()=>{}|(Block|(GetValue|x),Math2Value|a*b(Math2Value|a+b(GetValue|x,Int32|1),Int32|2))" },
         { "-5", "Int32|-5" },
         { "-a + b", "Math2Value|a+b((-)|(GetValue|a),GetValue|b)" },
         { "-(a + b)", "(-)|(Math2Value|a+b(GetValue|a,GetValue|b))" },
@@ -46,6 +48,7 @@ public class CompileTreeTests
         { "new List<int>()", "new|List<int>(params[0)" },
         { "new int[3]", "new|int[](params[1)(Int32|3)" },
         { "new int[] {1, 2}", "new|int[](params[3)(_,Int32|1,Int32|2)" },
+        { "new int[] {1, 2,}", "new|int[](params[3)(_,Int32|1,Int32|2)" },
         { "new int[2] {1, 2}", "new|int[](params[3)(Int32|2,Int32|1,Int32|2)" },
         { "(a)", "GetValue|a" },
         { "(a + b) * c", "Math2Value|a*b(Math2Value|a+b(GetValue|a,GetValue|b),GetValue|c)" },

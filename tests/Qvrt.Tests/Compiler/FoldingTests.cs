@@ -73,4 +73,11 @@ public class FoldingTests
         var (w, folded) = Fold("\"a\" - true");
         Assert.Throws<NotImplementedException>(() => w.Env.Expr_Execute(folded, w.Frame));
     }
+
+    [Fact]
+    public void NothingToFoldGivesNothing()
+    {
+        var w = new ScriptWorld();
+        Assert.Null(w.Env.Expr_Optimize(w.Expr("a +")));
+    }
 }

@@ -43,6 +43,12 @@ public class StatementTests
         { "string m = \"\"; try { throw \"oops\"; } catch (Exception e) { m = e.Message; } return m;", "<System.String>oops" },
         { "int n = 0; try { throw \"x\"; } catch (HostProbe p) { n = 1; } catch (Exception e) { n = 2; } catch (Exception e2) { n = 3; } return n;", 2 },
         { "try { } catch (Exception e) { } return 1;", 1 },
+        // An empty statement is an empty body.
+        { "int i = 0; for (; i < 4; i++); return i;", 4 },
+        { "List<int> l = new List<int>(); l.Add(1); l.Add(1); l.Add(2); while (l.Remove(1)); return l.Count;", 1 },
+        { "int x = 0; if (x == 1) ; else x = 5; return x;", 5 },
+        { "int x = 0; if (x == 0) ; return x;", 0 },
+        { "int x = 0; if (x == 0) x = 3; else ; return x;", 3 },
     };
 
     [Theory]
@@ -82,6 +88,16 @@ public class StatementTests
             "f(1, );",
             ["E:无法识别的表达式::f ( 1 , ) (9-13)", "E:表达式编译失败:f ( 1 , ) (9-13)", "E:表达式编译失败:f ( 1 , ) ; (9-14)"]
         },
+        // A value that is written but does not compile is an error, not a statement without it.
+        {
+            "return a +;",
+            ["E:无法识别的表达式::a + (10-11)", "E:不可识别的return::return a + (9-11)", "E:表达式编译失败:return a + (9-11)", "E:表达式编译失败:return a + ; (9-12)"]
+        },
+        // Tokens after a call's ")" are not dropped.
+        { "f(a) $ g;", ["E:无法识别的表达式::f ( a ) $ g (9-14)", "E:表达式编译失败:f ( a ) $ g (9-14)", "E:表达式编译失败:f ( a ) $ g ; (9-15)"] },
+        { "f(a) b;", ["E:无法识别的表达式::f ( a ) b (9-13)", "E:表达式编译失败:f ( a ) b (9-13)", "E:表达式编译失败:f ( a ) b ; (9-14)"] },
+        { "throw a +;", ["E:无法识别的表达式::a + (10-11)", "E:表达式编译失败:throw a + (9-11)", "E:表达式编译失败:throw a + ; (9-12)"] },
+        { "trace a +;", ["E:无法识别的表达式::a + (10-11)", "E:表达式编译失败:trace a + (9-11)", "E:表达式编译失败:trace a + ; (9-12)"] },
         {
             "int a = (1;",
             ["E:CodeBlock 识别问题,异常结尾:{ int a = ( 1 ; } (8-15)"]
