@@ -52,7 +52,16 @@ public sealed partial class Orm_Content
     /// As <see cref="Get(string)"/>; <paramref name="slot"/> is the caller's memory of where the variable was
     /// last found, checked first and updated when it is found elsewhere.
     /// </summary>
-    internal Value Get(string name, ref int slot) => GetQuiet(name, ref slot) ?? throw NotFound(name);
+    internal Value Get(string name, ref int slot)
+    {
+        // The same string at the remembered position is the variable.
+        var known = slot;
+        if ((uint)known < (uint)_slotCount && ReferenceEquals(_slots[known].Name, name))
+        {
+            return _slots[known].Record;
+        }
+        return GetQuiet(name, ref slot) ?? throw NotFound(name);
+    }
 
     /// <summary>The variable's own record (not a member's), or null; <paramref name="slot"/> as for <see cref="Get(string, ref int)"/>.</summary>
     internal Value? Variable(string name, ref int slot)
@@ -120,7 +129,7 @@ public sealed partial class Orm_Content
         {
             Array.Resize(ref _slots, Math.Max(4, _slotCount * 2));
         }
-        _slots[_slotCount++] = new Slot(name, record);
+        _slots[_slotCount++] = new Slot(name == "this" ? null : name, record);
         if (tvalues.Count > 0)
         {
             tvalues.Peek().Add(name);

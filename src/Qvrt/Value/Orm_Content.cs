@@ -14,6 +14,7 @@ public sealed partial class Orm_Content
 
     // The same variables in definition order. A block level's names are always the last ones defined, so
     // closing it drops them from the end, and a read node can remember the position where it found its name.
+    // A variable named "this" is kept there without its name: reading "this" gives the running instance.
     private Slot[] _slots = [];
 
     private int _slotCount;
@@ -145,5 +146,5 @@ public sealed partial class Orm_Content
         Array.Clear(_slots, _slotCount, level.Count);
     }
 
-    private readonly record struct Slot(string Name, Value Record);
+    private readonly record struct Slot(string? Name, Value Record);
 }

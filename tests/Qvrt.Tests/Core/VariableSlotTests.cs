@@ -88,11 +88,14 @@ public class VariableSlotTests
         frame.DefineAndSet("this", intType, 1);
         var slot = -1;
         Assert.Same(frame.CallThis, frame.Get("this", ref slot).value);
+        Assert.Same(frame.values["this"], frame.Variable("this", ref slot));
         Assert.Same(frame.CallThis, frame.Get("this", ref slot).value);
+        Assert.Same(frame.values["this"], frame.Variable("this", ref slot));
     }
 
     // Random definitions, block levels, try restores and clones; after every step each name, read from
-    // positions remembered across all the frames so far, is what the frame's table holds for it.
+    // positions remembered across all the frames so far (as the same string or an equal one), is what the
+    // frame's table holds for it.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -139,6 +142,13 @@ public class VariableSlotTests
                 var expected = frame.values.GetValueOrDefault(names[i]);
                 Assert.Same(expected, frame.Variable(names[i], ref slots[i]));
                 Assert.Same(expected, frame.GetQuiet(names[i]));
+                // The same name as another string finds the same record.
+                Assert.Same(expected, frame.Variable(new string(names[i].AsSpan()), ref slots[i]));
+                if (expected is not null)
+                {
+                    Assert.Same(expected, frame.Get(names[i], ref slots[i]));
+                    Assert.Same(expected, frame.Get(new string(names[i].AsSpan()), ref slots[i]));
+                }
             }
         }
     }
