@@ -49,8 +49,7 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     {
         if (child is Orm_Expression_Math2Value math)
         {
-            var value = math.Compute(content, out var handle);
-            return new OperandValue(handle, value, null);
+            return math.Evaluate(content);
         }
         var record = Operand(content, child);
         return new OperandValue(record.type, record.value, record);

@@ -55,7 +55,7 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
     {
         var type = TypeOf(content, target, ref _type);
         object? converted;
-        if (type is Orm_Type_Int && target.value is int x && value.value is int y && value.type == QvType.Of<int>()
+        if (type is Orm_Type_Int && target.value is int x && value.type == QvType.Of<int>() && value.TryInt(out var y)
             && IntArithmetic.TryCompute(mathop, x, y, out var fast))
         {
             converted = fast;
