@@ -53,6 +53,8 @@ public partial class Orm_Expression_Compiler
                 return CompileMemberSet(pos, posend, lb, le, left, right);
             case ".":
                 return CompileMemberAccess(pos, posend, lb, le, left, right);
+            case "++" or "--":
+                return null; // no infix operator: x++ - 1 would otherwise add, and x++ y add y
             case "+=" or "-=" or "*=" or "/=" or "%=":
                 return Node(new Orm_Expression_SelfOpWithValue(pos, posend, lb, le) { mathop = op[0] }, left, right);
             case "&&" or "||":

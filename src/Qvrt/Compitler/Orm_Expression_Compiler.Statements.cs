@@ -125,10 +125,14 @@ public partial class Orm_Expression_Compiler
         WithOptionalValue(tlist, content, pos + 1, posend,
             new Orm_Expression_Throw(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend)));
 
-    /// <summary>trace(args) is a call of the global function; trace value takes one expression.</summary>
+    /// <summary>
+    /// trace(args) is a call of the global function; trace value takes one expression, which may begin
+    /// with a bracket group: trace (a) + 1 logs a + 1.
+    /// </summary>
     public IOrm_Expression? Compiler_Expression_FunctionTrace(List<Token> tlist, IOrm_Environment content, int pos, int posend)
     {
-        if (IsPunct(tlist, pos + 1, "("))
+        var open = pos + 1;
+        if (IsPunct(tlist, open, "(") && OnlyCommentsAfter(tlist, FindCodeAny(tlist, ref open, out _), posend))
         {
             return Compiler_Expression_Function(tlist, content, pos, posend);
         }

@@ -28,6 +28,9 @@ public class CompileErrorTests
         { false, "(x) => { return x; } + 1", ["E:无法识别的表达式::( x ) => { return x ; } + 1 (0-10)", "E:编译失败::( x ) => { return x ; } + 1 (0-10)"] },
         { false, "(a)(b) => b", ["E:无法识别的表达式::( a ) ( b ) => b (0-7)", "E:编译失败::( a ) ( b ) => b (0-7)"] },
         { false, "new int[2] x", ["E:无法识别的表达式::new int [ 2 ] x (0-5)", "E:编译失败::new int [ 2 ] x (0-5)"] },
+        // "++" and "--" are no infix operators (they used to add and subtract).
+        { false, "x++ y", ["E:无法识别的表达式::x ++ y (0-2)", "E:编译失败::x ++ y (0-2)"] },
+        { false, "x++ - 1", ["E:无法识别的表达式::x ++ - 1 (0-3)", "E:编译失败::x ++ - 1 (0-3)"] },
         { false, "new object.x()", ["E:无法识别的表达式::new object . x ( ) (0-5)", "E:编译失败::new object . x ( ) (0-5)"] },
         { false, "\"s\" + 'c' + $", ["E:无法识别的简单表达式UNKNOWN|$|12", "E:编译表达式失败:$ (4-4)", "E:无法识别的表达式::\"s\" + 'c' + $ (0-4)", "E:编译失败::\"s\" + 'c' + $ (0-4)"] },
         { false, "a; b", ["E:异常表达式:a ; b (0-2)", "W:编译为null:"] },

@@ -67,8 +67,8 @@ public class StatementTests
     public void TraceWithoutBracketsLogsOneValue()
     {
         var w = ScriptRunner.World();
-        ScriptRunner.Run("trace 1 + 2; trace(\"a\", null); return 0;", w);
-        Assert.Equal(["I:trace:3", "I:trace:a,null"], w.Logs.Lines);
+        ScriptRunner.Run("trace 1 + 2; trace(\"a\", null); trace (1) + 2; return 0;", w);
+        Assert.Equal(["I:trace:3", "I:trace:a,null", "I:trace:3"], w.Logs.Lines);
     }
 
     public static TheoryData<string, string[]> Broken => new()
