@@ -19,16 +19,20 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
         var left = ValueOf(content, listParam[0]);
         var type = TypeOf(content, left.type, ref _leftType);
         OperandValue result;
-        OperandValue? right = null;
-        if (type is Orm_Type_Int && left.TryInt(out var x) && TryIntRight(content, out var y, ref right)
+        var right = default(OperandValue);
+        var read = false;
+        if (type is Orm_Type_Int && left.TryInt(out var x) && TryIntRight(content, out var y, ref right, ref read)
             && IntArithmetic.TryComputeInt(mathop, x, y, out var fast))
         {
             result = new OperandValue(left.type, fast);
         }
         else
         {
-            var operand = right ?? ValueOf(content, listParam[1]);
-            var value = type.Math2Value(content, mathop, left.value, operand.Record(), out var handle);
+            if (!read)
+            {
+                right = ValueOf(content, listParam[1]);
+            }
+            var value = type.Math2Value(content, mathop, left.value, right.Record(), out var handle);
             result = new OperandValue(handle, value, null);
         }
         content.OutStack(this);
@@ -36,16 +40,16 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     }
 
     // An int literal on the right is read without making its record.
-    private bool TryIntRight(Orm_Content content, out int y, ref OperandValue? right)
+    private bool TryIntRight(Orm_Content content, out int y, ref OperandValue right, ref bool read)
     {
         if (listParam[1] is Orm_Value_Value<int> constant)
         {
             y = constant.value_value;
             return true;
         }
-        var operand = ValueOf(content, listParam[1]);
-        right = operand;
-        if (operand.type == QvType.Of<int>() && operand.TryInt(out y))
+        right = ValueOf(content, listParam[1]);
+        read = true;
+        if (right.type == QvType.Of<int>() && right.TryInt(out y))
         {
             return true;
         }
