@@ -165,7 +165,7 @@ public partial class Orm_Expression_Compiler
         {
             c = f;
             parameters = new Orm_Expression_Block(f, f, LineAt(tlist, f), LineAt(tlist, f));
-            parameters.listParam.Add(new Orm_Expression_GetValue(f, f, LineAt(tlist, f), LineAt(tlist, f)) { value_name = tlist[f].text });
+            parameters.listParam.Add(new Orm_Expression_GetValue(f, f, LineAt(tlist, f), LineAt(tlist, f)) { value_name = NameOf(tlist[f].text) });
         }
         else
         {

@@ -241,7 +241,7 @@ public partial class Orm_Expression_Compiler
     }
 
     /// <summary>Parameters end at each "," and at the ")": the name is the token before, the type all tokens before it.</summary>
-    private static void ReadParameters(IOrm_Environment env, string classname, List<Token> tokens, int open, int close,
+    private void ReadParameters(IOrm_Environment env, string classname, List<Token> tokens, int open, int close,
         SType.Function function)
     {
         if (close == open + 1)
@@ -258,7 +258,7 @@ public partial class Orm_Expression_Compiler
             var typeText = string.Concat(tokens.Skip(first).Take(j - 1 - first).Select(p => p.text));
             var type = (j - 1 > first ? env.GetTypeByKeyword(typeText) : null)
                 ?? throw new Exception(classname + ":不可识别的函数头参数:" + tokens[open].ToString() + tokens[open].SourcePos());
-            function._paramnames.Add(tokens[j - 1].text);
+            function._paramnames.Add(NameOf(tokens[j - 1].text));
             function._paramtypes.Add(type);
             first = j + 1;
         }

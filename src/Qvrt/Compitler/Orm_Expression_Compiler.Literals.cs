@@ -10,11 +10,11 @@ public partial class Orm_Expression_Compiler
         switch (value.type)
         {
             case TokenType.IDENTIFIER:
-                return new Orm_Expression_GetValue(pos, pos, value.line, value.line) { value_name = value.text };
+                return new Orm_Expression_GetValue(pos, pos, value.line, value.line) { value_name = NameOf(value.text) };
             case TokenType.TYPE:
                 return new Orm_Expression_GetValue(pos, pos, value.line, value.line)
                 {
-                    value_name = value.text[(value.text.LastIndexOf('.') + 1)..],
+                    value_name = NameOf(value.text[(value.text.LastIndexOf('.') + 1)..]),
                 };
             case TokenType.STRING:
                 return new Orm_Value_Value<string>(value.text[1..^1]);

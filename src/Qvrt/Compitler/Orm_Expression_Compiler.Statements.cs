@@ -41,7 +41,7 @@ public partial class Orm_Expression_Compiler
         return Define(tlist, content, pos, posend, keyword, namePos, value);
     }
 
-    private static Orm_Expression_Define? Define(List<Token> tlist, IOrm_Environment content, int pos, int posend,
+    private Orm_Expression_Define? Define(List<Token> tlist, IOrm_Environment content, int pos, int posend,
         string keyword, int namePos, IOrm_Expression? value)
     {
         var handle = DeclaredHandle(content, keyword, out var found);
@@ -51,7 +51,7 @@ public partial class Orm_Expression_Compiler
         }
         var node = new Orm_Expression_Define(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend))
         {
-            value_name = tlist[namePos].text,
+            value_name = NameOf(tlist[namePos].text),
             value_type = handle,
         };
         if (value is not null)
@@ -72,7 +72,7 @@ public partial class Orm_Expression_Compiler
         }
         var node = new Orm_Expression_SetValue(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend))
         {
-            value_name = tlist[pos].text,
+            value_name = NameOf(tlist[pos].text),
         };
         node.listParam.Add(value);
         return node;
@@ -83,7 +83,7 @@ public partial class Orm_Expression_Compiler
         tlist[pos + 1].text is "++" or "--"
             ? new Orm_Expression_SelfOp(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend))
             {
-                value_name = tlist[pos].text,
+                value_name = NameOf(tlist[pos].text),
                 mathop = tlist[pos + 1].text[0],
             }
             : null;

@@ -9,6 +9,13 @@ internal static class IntArithmetic
 {
     public static bool TryCompute(char op, int x, int y, out object? result)
     {
+        result = TryComputeInt(op, x, y, out var r) ? Box(r) : null;
+        return result is not null;
+    }
+
+    /// <summary>As <see cref="TryCompute"/>, with the result not boxed.</summary>
+    public static bool TryComputeInt(char op, int x, int y, out int result)
+    {
         long r;
         switch (op)
         {
@@ -28,16 +35,11 @@ internal static class IntArithmetic
                 r = x % y;
                 break;
             default:
-                result = null;
+                result = 0;
                 return false;
         }
-        if (r is < int.MinValue or > int.MaxValue)
-        {
-            result = null;
-            return false;
-        }
-        result = Box((int)r);
-        return true;
+        result = (int)r;
+        return r is >= int.MinValue and <= int.MaxValue;
     }
 
     private const int SmallMin = -128;

@@ -2,7 +2,8 @@ namespace Nusk;
 
 /// <summary>
 /// Statements run in order inside a block level of their own; the first result with a control
-/// marker stops the block and is passed on.
+/// marker stops the block and is passed on. Only a definition defines a name in the level it runs
+/// in (see <see cref="LoopBody.Run"/>), so a block without one among its statements opens no level.
 /// </summary>
 public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
     : Orm_Expression_Node(tbegin, tend, lbegin, lend)
@@ -12,7 +13,11 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        content.DepthAdd();
+        var level = listParam.Exists(statement => statement is Orm_Expression_Define);
+        if (level)
+        {
+            content.DepthAdd();
+        }
         Orm_Content.Value? result = null;
         foreach (var statement in listParam)
         {
@@ -26,7 +31,10 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
                 break;
             }
         }
-        content.DepthRemove();
+        if (level)
+        {
+            content.DepthRemove();
+        }
         content.OutStack(this);
         return result;
     }

@@ -24,7 +24,7 @@ public sealed class Orm_Expression_Define(int tbegin, int tend, int lbegin, int 
             content.OutStack(this);
             return null;
         }
-        var record = Operand(content, 0);
+        var record = ValueOf(content, listParam[0]);
         var value = record.value;
         var type = value_type;
         if (type == Orm_Type_Var.varHandle && record.type is not null)

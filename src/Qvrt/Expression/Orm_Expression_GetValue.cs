@@ -6,12 +6,14 @@ public sealed class Orm_Expression_GetValue(int tbegin, int tend, int lbegin, in
 {
     public string value_name = "";
 
+    private int _slot = -1;
+
     public override List<IOrm_Expression>? listParam => null;
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var result = content.Get(value_name);
+        var result = content.Get(value_name, ref _slot);
         content.OutStack(this);
         return result;
     }

@@ -14,7 +14,7 @@ public sealed class Orm_Expression_LoopReturn(int tbegin, int tend, int lbegin, 
         var result = new Orm_Content.Value(QvType.Of(typeof(void)), null) { breakBlock = Marker };
         if (listParam is [{ } value, ..])
         {
-            var record = Operand(content, value);
+            var record = ValueOf(content, value);
             result.type = record.type;
             result.value = record.value;
         }

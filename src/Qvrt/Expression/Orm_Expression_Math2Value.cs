@@ -10,40 +10,47 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value ComputeValue(Orm_Content content)
+    public override Orm_Content.Value ComputeValue(Orm_Content content) => Evaluate(content).Record();
+
+    /// <summary>The result's handle and value, for a caller that needs no record of it.</summary>
+    internal OperandValue Evaluate(Orm_Content content)
     {
         content.InStack(this);
-        var left = Operand(content, 0);
-        var type = TypeOf(content, left, ref _leftType);
-        Orm_Content.Value result;
-        Orm_Content.Value? right = null;
-        if (type is Orm_Type_Int && left.value is int x && TryIntRight(content, out var y, ref right)
-            && IntArithmetic.TryCompute(mathop, x, y, out var fast))
+        var left = ValueOf(content, listParam[0]);
+        var type = TypeOf(content, left.type, ref _leftType);
+        OperandValue result;
+        var right = default(OperandValue);
+        var read = false;
+        if (type is Orm_Type_Int && left.TryInt(out var x) && TryIntRight(content, out var y, ref right, ref read)
+            && IntArithmetic.TryComputeInt(mathop, x, y, out var fast))
         {
-            result = new Orm_Content.Value(left.type, fast);
+            result = new OperandValue(left.type, fast);
         }
         else
         {
-            right ??= Operand(content, 1);
-            var value = type.Math2Value(content, mathop, left.value, right, out var handle);
-            result = new Orm_Content.Value(handle, value);
+            if (!read)
+            {
+                right = ValueOf(content, listParam[1]);
+            }
+            var value = type.Math2Value(content, mathop, left.value, right.Record(), out var handle);
+            result = new OperandValue(handle, value, null);
         }
         content.OutStack(this);
         return result;
     }
 
     // An int literal on the right is read without making its record.
-    private bool TryIntRight(Orm_Content content, out int y, ref Orm_Content.Value? right)
+    private bool TryIntRight(Orm_Content content, out int y, ref OperandValue right, ref bool read)
     {
         if (listParam[1] is Orm_Value_Value<int> constant)
         {
             y = constant.value_value;
             return true;
         }
-        right = Operand(content, 1);
-        if (right.value is int value && right.type == QvType.Of<int>())
+        right = ValueOf(content, listParam[1]);
+        read = true;
+        if (right.type == QvType.Of<int>() && right.TryInt(out y))
         {
-            y = value;
             return true;
         }
         y = 0;

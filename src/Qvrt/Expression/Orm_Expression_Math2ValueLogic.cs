@@ -30,9 +30,9 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     /// <summary>The boxed bool result, or null for an ordering comparison with the null value.</summary>
     private object? Compare(Orm_Content content)
     {
-        var left = Operand(content, 0);
-        if (listParam[1] is Orm_Value_Value<int> constant && left.value is int lx
-            && TypeOf(content, left, ref _type) is Orm_Type_Int)
+        var left = ValueOf(content, listParam[0]);
+        if (listParam[1] is Orm_Value_Value<int> constant && left.TryInt(out var lx)
+            && TypeOf(content, left.type, ref _type) is Orm_Type_Int)
         {
             // An int literal on the right is read without making its record.
             return BoxedBool.Of(IntArithmetic.Compare(mathop, lx, constant.value_value));
@@ -50,8 +50,8 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
                     _ => throw new Exception("bool 不支持此运算符"),
                 };
             }
-            var type = TypeOf(content, left, ref _type);
-            return BoxedBool.Of(type is Orm_Type_Int && left.value is int x && right.value is int y && right.type == QvType.Of<int>()
+            var type = TypeOf(content, left.type, ref _type);
+            return BoxedBool.Of(type is Orm_Type_Int && left.TryInt(out var x) && right.value is int y && right.type == QvType.Of<int>()
                 ? IntArithmetic.Compare(mathop, x, y)
                 : type.MathLogic(content, mathop, left.value, right));
         }

@@ -33,13 +33,27 @@ public abstract class Orm_Expression_Node : IOrm_Expression
 
     /// <summary>As <see cref="TypeOf(Orm_Content, Orm_Content.Value)"/>, remembering the lookup in the node's own cache.</summary>
     private protected static IOrm_Type TypeOf(Orm_Content content, Orm_Content.Value record, ref TypeLookupCache cache) =>
-        content.environment is Orm_Environment env ? env.GetType(record.type, ref cache) : content.environment.GetType(record.type);
+        TypeOf(content, record.type, ref cache);
+
+    private protected static IOrm_Type TypeOf(Orm_Content content, QvType? handle, ref TypeLookupCache cache) =>
+        content.environment is Orm_Environment env ? env.GetType(handle, ref cache) : content.environment.GetType(handle);
 
     /// <summary>Evaluates child <paramref name="index"/>, which must give a record.</summary>
     internal Orm_Content.Value Operand(Orm_Content content, int index) => Operand(content, listParam![index]);
 
     internal Orm_Content.Value Operand(Orm_Content content, IOrm_Expression child) =>
         child.ComputeValue(content) ?? throw new Exception("表达式没有值:" + child + ":" + this);
+
+    /// <summary>As <see cref="Operand(Orm_Content, IOrm_Expression)"/>, for a caller that reads only the handle and value.</summary>
+    internal OperandValue ValueOf(Orm_Content content, IOrm_Expression child)
+    {
+        if (child is Orm_Expression_Math2Value math)
+        {
+            return math.Evaluate(content);
+        }
+        var record = Operand(content, child);
+        return new OperandValue(record.type, record.value, record);
+    }
 
     /// <summary>The target of a member or indexer node: a record, or the error naming both nodes.</summary>
     internal Orm_Content.Value Target(Orm_Content content) =>

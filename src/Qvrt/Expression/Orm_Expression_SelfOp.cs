@@ -11,13 +11,15 @@ public sealed class Orm_Expression_SelfOp(int tbegin, int tend, int lbegin, int 
 
     private TypeLookupCache _type;
 
+    private int _slot = -1;
+
     public override List<IOrm_Expression>? listParam => null;
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
         // A local int steps in its own record: what Get, Set and Get again would do, with one lookup.
-        if (content.values.TryGetValue(value_name, out var local) && local.value is int x && local.type == QvType.Of<int>()
+        if (content.Variable(value_name, ref _slot) is { } local && local.value is int x && local.type == QvType.Of<int>()
             && TypeOf(content, local, ref _type) is Orm_Type_Int && IntArithmetic.TryCompute(mathop, x, 1, out var fast))
         {
             local.value = fast;

@@ -24,7 +24,7 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
             return null;
         }
         var target = Operand(content, 0);
-        var converted = Combine(content, target, Operand(content, 1));
+        var converted = Combine(content, target, ValueOf(content, listParam[1]));
         switch (listParam[0])
         {
             case Orm_Expression_MemberFind member:
@@ -47,22 +47,22 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
         var key = Operand(content, index.listParam[1]);
         var access = MemberAccess.OfRecord(content, collection);
         var current = access.IndexGet(content, collection.value, key.value);
-        var converted = Combine(content, current, Operand(content, 1));
+        var converted = Combine(content, current, ValueOf(content, listParam[1]));
         access.IndexSet(content, collection.value, key.value, converted);
     }
 
-    private object? Combine(Orm_Content content, Orm_Content.Value target, Orm_Content.Value value)
+    private object? Combine(Orm_Content content, Orm_Content.Value target, OperandValue value)
     {
         var type = TypeOf(content, target, ref _type);
         object? converted;
-        if (type is Orm_Type_Int && target.value is int x && value.value is int y && value.type == QvType.Of<int>()
+        if (type is Orm_Type_Int && target.value is int x && value.type == QvType.Of<int>() && value.TryInt(out var y)
             && IntArithmetic.TryCompute(mathop, x, y, out var fast))
         {
             converted = fast;
         }
         else
         {
-            var result = type.Math2Value(content, mathop, target.value, value, out _);
+            var result = type.Math2Value(content, mathop, target.value, value.Record(), out _);
             converted = type.ConvertTo(content, result, target.type);
         }
         target.value = converted;

@@ -6,29 +6,35 @@ public sealed class Orm_Expression_SetValue(int tbegin, int tend, int lbegin, in
 {
     public string value_name = "";
 
+    private int _slot = -1;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var record = Operand(content, 0);
+        var record = ValueOf(content, listParam[0]);
         var value = record.value;
-        var target = TargetType(content);
+        var variable = content.Variable(value_name, ref _slot);
+        var target = variable is not null ? variable.type : MemberType(content);
         if (target is not null && target != Orm_Type_Var.varHandle && target != record.type)
         {
             value = content.environment.GetType(record.type).ConvertTo(content, value, target);
         }
-        content.Set(value_name, value);
+        if (variable is not null)
+        {
+            variable.Assign(value);
+        }
+        else
+        {
+            content.Set(value_name, value);
+        }
         content.OutStack(this);
         return null;
     }
 
-    private QvType? TargetType(Orm_Content content)
+    private QvType? MemberType(Orm_Content content)
     {
-        if (content.values.TryGetValue(value_name, out var variable))
-        {
-            return variable.type;
-        }
         var running = content.CallType;
         if (running is null || !running.members.TryGetValue(value_name, out var member))
         {

@@ -7,21 +7,23 @@ public sealed partial class Orm_Content
     /// <summary>Defines a variable with no value (null, not the type's default).</summary>
     public void Define(string name, QvType? type)
     {
-        if (!values.TryAdd(name, new Value(type, null)))
+        var record = new Value(type, null);
+        if (!values.TryAdd(name, record))
         {
             throw new Exception("已经定义过");
         }
-        NoteInBlock(name);
+        Track(name, record);
     }
 
     /// <summary>Defines a variable holding <paramref name="value"/>, unconverted.</summary>
     public void DefineAndSet(string name, QvType? type, object? value)
     {
-        if (!values.TryAdd(name, new Value(type, value)))
+        var record = new Value(type, value);
+        if (!values.TryAdd(name, record))
         {
             throw new Exception(type + ":" + name + "已经定义过");
         }
-        NoteInBlock(name);
+        Track(name, record);
     }
 
     /// <summary>
@@ -44,7 +46,48 @@ public sealed partial class Orm_Content
     }
 
     /// <summary>Looks a name up; fails with "值…没有定义过" when nothing is found.</summary>
-    public Value Get(string name) => GetQuiet(name) ?? throw new Exception("值" + name + "没有定义过");
+    public Value Get(string name) => GetQuiet(name) ?? throw NotFound(name);
+
+    /// <summary>
+    /// As <see cref="Get(string)"/>; <paramref name="slot"/> is the caller's memory of where the variable was
+    /// last found, checked first and updated when it is found elsewhere.
+    /// </summary>
+    internal Value Get(string name, ref int slot)
+    {
+        // The same string at the remembered position is the variable.
+        var known = slot;
+        if ((uint)known < (uint)_slotCount && ReferenceEquals(_slots[known].Name, name))
+        {
+            return _slots[known].Record;
+        }
+        return GetQuiet(name, ref slot) ?? throw NotFound(name);
+    }
+
+    /// <summary>The variable's own record (not a member's), or null; <paramref name="slot"/> as for <see cref="Get(string, ref int)"/>.</summary>
+    internal Value? Variable(string name, ref int slot)
+    {
+        var known = slot;
+        if ((uint)known < (uint)_slotCount && _slots[known].Name == name)
+        {
+            return _slots[known].Record;
+        }
+        if (!values.TryGetValue(name, out var record))
+        {
+            return null;
+        }
+        slot = SlotOf(record);
+        return record;
+    }
+
+    private int SlotOf(Value record)
+    {
+        var i = _slotCount - 1;
+        while (i >= 0 && !ReferenceEquals(_slots[i].Record, record))
+        {
+            i--;
+        }
+        return i;
+    }
 
     /// <summary>
     /// Looks a name up: "this", a variable (the stored record), a member of the running class (its stored
@@ -52,14 +95,17 @@ public sealed partial class Orm_Content
     /// </summary>
     public Value? GetQuiet(string name)
     {
-        if (name == "this")
-        {
-            return new Value(QvType.Of(CallType ?? throw new Exception("this只能在脚本类的函数中使用")), CallThis);
-        }
-        if (values.TryGetValue(name, out var record))
-        {
-            return record;
-        }
+        var slot = -1;
+        return GetQuiet(name, ref slot);
+    }
+
+    private Value? GetQuiet(string name, ref int slot) => name == "this" ? This() : Variable(name, ref slot) ?? Outside(name);
+
+    private Value This() => new(QvType.Of(CallType ?? throw new Exception("this只能在脚本类的函数中使用")), CallThis);
+
+    // A member of the running class (its stored record) or a function of it (a method reference).
+    private Value? Outside(string name)
+    {
         if (CallType is null)
         {
             return null;
@@ -75,8 +121,15 @@ public sealed partial class Orm_Content
         return null;
     }
 
-    private void NoteInBlock(string name)
+    private static Exception NotFound(string name) => new("值" + name + "没有定义过");
+
+    private void Track(string name, Value record)
     {
+        if (_slotCount == _slots.Length)
+        {
+            Array.Resize(ref _slots, Math.Max(4, _slotCount * 2));
+        }
+        _slots[_slotCount++] = new Slot(name == "this" ? null : name, record);
         if (tvalues.Count > 0)
         {
             tvalues.Peek().Add(name);

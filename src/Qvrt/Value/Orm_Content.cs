@@ -6,8 +6,18 @@ namespace Nusk;
 /// </summary>
 public sealed partial class Orm_Content
 {
-    /// <summary>The flat variable table: parameters and locals, by name, holding the records themselves.</summary>
+    /// <summary>
+    /// The flat variable table: parameters and locals, by name, holding the records themselves. Names are
+    /// defined and removed through the frame's own methods, which keep <see cref="_slots"/> in step.
+    /// </summary>
     public readonly Dictionary<string, Value> values;
+
+    // The same variables in definition order. A block level's names are always the last ones defined, so
+    // closing it drops them from the end, and a read node can remember the position where it found its name.
+    // A variable named "this" is kept there without its name: reading "this" gives the running instance.
+    private Slot[] _slots = [];
+
+    private int _slotCount;
 
     /// <summary>Block levels: each list holds the names defined while that level was the innermost.</summary>
     public readonly Stack<List<string>> tvalues = new();
@@ -74,6 +84,8 @@ public sealed partial class Orm_Content
         {
             CallThis = CallThis,
             CallType = CallType,
+            _slots = _slots[.._slotCount],
+            _slotCount = _slotCount,
         };
 
     // The hooks are called by every node on entry and normal exit. They record nothing: keeping the
@@ -98,13 +110,7 @@ public sealed partial class Orm_Content
     public void DepthAdd() => tvalues.Push([]);
 
     /// <summary>Closes the innermost block level and removes the names defined in it.</summary>
-    public void DepthRemove()
-    {
-        foreach (var name in tvalues.Pop())
-        {
-            values.Remove(name);
-        }
-    }
+    public void DepthRemove() => Close(tvalues.Pop());
 
     /// <summary>The innermost open block level, or null when none is open; taken before a try body runs.</summary>
     public void Record(out List<string>? depth) => depth = tvalues.Count == 0 ? null : tvalues.Peek();
@@ -118,10 +124,7 @@ public sealed partial class Orm_Content
     {
         while (tvalues.Count > 0 && !ReferenceEquals(tvalues.Peek(), depth))
         {
-            foreach (var name in tvalues.Pop())
-            {
-                values.Remove(name);
-            }
+            Close(tvalues.Pop());
         }
         if (stackExpr is not null)
         {
@@ -131,4 +134,17 @@ public sealed partial class Orm_Content
             }
         }
     }
+
+    // Removes the names of a closed block level, which are the last ones defined.
+    private void Close(List<string> level)
+    {
+        foreach (var name in level)
+        {
+            values.Remove(name);
+        }
+        _slotCount -= level.Count;
+        Array.Clear(_slots, _slotCount, level.Count);
+    }
+
+    private readonly record struct Slot(string? Name, Value Record);
 }

@@ -22,6 +22,15 @@ public class StatementTests
         { "int s = 0; for (int i = 0; i < 3; i++) int t = i; int t = 9; return t;", 9 },
         { "int n = 0; while (n < 2) { int t = n; n = t + 1; } int t = 5; return n + t;", 7 },
         { "int n = 0; if (n == 0) int k = 4; int k = 6; return k;", 6 },
+        // Sibling blocks define the same name; a block that defines nothing keeps its nested blocks' rules.
+        { "int n = 0; for (int i = 0; i < 3; i++) { { int t = i; n += t; } { int t = 10; n += t; } } return n;", 33 },
+        { "int n = 0; { n++; { int t = 2; n += t; } { n++; } int t = 4; n += t; } int t = 8; return n + t;", 16 },
+        { "int n = 0; for (int k = 0; k < 3; k++) { try { { int t = k; throw \"x\"; } } catch (Exception e) { n++; } } return n;", 3 },
+        // Operator results handed straight to definitions, assignments, compound assignments and returns.
+        { "var v = 1 + 2.5; return v;", 3.5 },
+        { "double d = 0.5; d += 1 + 1; return d;", 2.5 },
+        { "string s = \"a\"; s += 1 + 2; s = s + 4 + \",\"; return s;", "a34," },
+        { "int n = 7; n -= n * 2 - 1; return n * 3 % 5;", -3 },
         // A return inside a try leaves the method (D2.9).
         { "for (int i = 0; i < 5; i++) { try { if (i == 2) return i * 10; } catch (Exception e) { } } return -1;", 20 },
         // A break inside a try leaves the loop (D2.9).
@@ -45,6 +54,10 @@ public class StatementTests
     [Theory]
     [MemberData(nameof(Bodies))]
     public void RunsTheBody(string body, object? expected) => Assert.Equal(expected, ScriptRunner.Run(body));
+
+    [Fact]
+    public void ABlockThatDefinesNothingStillCannotReuseAnOuterName() =>
+        Assert.Equal("System.Int32:t已经定义过", Assert.Throws<Exception>(() => ScriptRunner.Run("int t = 1; { t++; { int t = 2; } } return t;")).Message);
 
     [Fact]
     public void ACatchOfAnotherTypeLetsTheFailurePass() =>
