@@ -15,11 +15,11 @@ public class WireCoreBenchmarks
     private readonly byte[] _code = new byte[FrameSize + 600];
     private readonly byte[] _decoded = new byte[FrameSize];
     private readonly AESRoundKey _key = new();
-    private AHuffman _encoder = new();
-    private AHuffman _decoder = new();
+    private readonly AHuffman _encoder = new();
+    private readonly AHuffman _decoder = new();
     private int _codeLength;
-    private PacketBuff _send = new();
-    private PacketBuff _receive = new();
+    private readonly PacketBuff _send = new();
+    private readonly PacketBuff _receive = new();
 
     [GlobalSetup]
     public void Setup()
@@ -35,8 +35,6 @@ public class WireCoreBenchmarks
         _key.KeyExpansion(table, 256);
         // Warm models, so each measured frame codes with a settled tree as a long connection does.
         new AHuffman().Encode(_body, _code, out _codeLength);
-        _encoder = new AHuffman();
-        _decoder = new AHuffman();
         _encoder.Encode(_body, _code, out _codeLength);
         _decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out _);
     }
@@ -70,17 +68,12 @@ public class WireCoreBenchmarks
         return produced;
     }
 
-    [IterationSetup(Target = nameof(SendAndReceive))]
-    public void FreshModels()
-    {
-        _encoder = new AHuffman();
-        _decoder = new AHuffman();
-        _send = new PacketBuff();
-        _receive = new PacketBuff();
-    }
-
+    /// <summary>
+    /// The chain on a new connection's empty models, made inside the call (as the codec benchmarks do), so that
+    /// the runtime sees enough calls to settle instead of one call per iteration.
+    /// </summary>
     [Benchmark]
-    public bool SendAndReceive() => Chain(_encoder, _decoder);
+    public bool SendAndReceive() => Chain(new AHuffman(), new AHuffman());
 
     /// <summary>The same chain on a long-lived connection: the models keep adapting frame after frame, in step.</summary>
     [Benchmark]
