@@ -51,7 +51,13 @@ public class CrcAndDigestTests
             data.Add(0, offset);
             data.Add(2100, offset);
         }
-        foreach (var length in new[] { Crc32Sparse.MinLength - 1, Crc32Sparse.MinLength, 20512, 20513, 61410, 65536 + 7, 131072 + 31 })
+        // 14688 and 22849 start the remainder exactly where the ring wraps (459 and 715 words, 256 past the degree).
+        int[] longLengths =
+        [
+            Crc32Sparse.MinLength - 1, Crc32Sparse.MinLength, Crc32Sparse.MinLength + 1, 14688, 20512, 20513, 22849, 61410,
+            65536 + 7, 131072 + 31,
+        ];
+        foreach (var length in longLengths)
         {
             foreach (var offset in new[] { 0, 1, 5, 16, 31 })
             {

@@ -29,8 +29,8 @@ internal static class Crc32Fold
 
     // Pairs (high-half constant, low-half constant) that move a lane forward by the given number of bits.
     private static readonly Vector128<ulong> FoldBlock = FoldConstants(8 * BlockBytes);
-    private static readonly Vector128<ulong> Fold128 = FoldConstants(128);
-    private static readonly Vector128<ulong> Fold256 = FoldConstants(256);
+    internal static readonly Vector128<ulong> Fold128 = FoldConstants(128);
+    internal static readonly Vector128<ulong> Fold256 = FoldConstants(256);
     private static readonly Vector128<ulong> Fold384 = FoldConstants(384);
     private static readonly Vector128<ulong> Fold512 = FoldConstants(512);
     private static readonly Vector128<ulong> Fold640 = FoldConstants(640);
@@ -126,7 +126,7 @@ internal static class Crc32Fold
     }
 
     /// <summary>The lane times x^32 reduced mod P, read back as the reflected 32-bit CRC register.</summary>
-    private static uint Barrett(Vector128<ulong> x)
+    internal static uint Barrett(Vector128<ulong> x)
     {
         var k = Reduce;
         // The high-degree qword times x^96, plus the low-degree one moved up by 32: at most 96 bits.
@@ -141,11 +141,11 @@ internal static class Crc32Fold
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<ulong> Fold(Vector128<ulong> x, Vector128<ulong> k, Vector128<ulong> next)
+    internal static Vector128<ulong> Fold(Vector128<ulong> x, Vector128<ulong> k, Vector128<ulong> next)
         => Pclmulqdq.CarrylessMultiply(x, k, 0x00) ^ Pclmulqdq.CarrylessMultiply(x, k, 0x11) ^ next;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<ulong> Multiply(Vector128<ulong> x, Vector128<ulong> k)
+    internal static Vector128<ulong> Multiply(Vector128<ulong> x, Vector128<ulong> k)
         => Pclmulqdq.CarrylessMultiply(x, k, 0x00) ^ Pclmulqdq.CarrylessMultiply(x, k, 0x11);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
