@@ -18,6 +18,7 @@ public class WireCoreBenchmarks
     private readonly AHuffman _encoder = new();
     private readonly AHuffman _decoder = new();
     private int _codeLength;
+    private readonly byte[] _baselineCode = new byte[FrameSize + 600];
     private readonly PacketBuff _send = new();
     private readonly PacketBuff _receive = new();
 
@@ -37,6 +38,13 @@ public class WireCoreBenchmarks
         new AHuffman().Encode(_body, _code, out _codeLength);
         _encoder.Encode(_body, _code, out _codeLength);
         _decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out _);
+        // The baseline must speak the same stream, or comparing the two means nothing.
+        if (!_baselineCode.AsSpan(0, new TextbookHuffman().Encode(_body, _baselineCode)).SequenceEqual(_code.AsSpan(0, _codeLength))
+            || new TextbookHuffman().Decode(_code.AsSpan(0, _codeLength), _decoded) != _body.Length
+            || !_decoded.AsSpan(0, _body.Length).SequenceEqual(_body))
+        {
+            throw new InvalidOperationException("The textbook codec and the client's codec disagree.");
+        }
     }
 
     [Benchmark]
@@ -67,6 +75,13 @@ public class WireCoreBenchmarks
         decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out var produced);
         return produced;
     }
+
+    /// <summary>The same frame through a textbook codec on a fresh model, the baseline of the two above.</summary>
+    [Benchmark]
+    public int TextbookHuffmanEncode() => new TextbookHuffman().Encode(_body, _baselineCode);
+
+    [Benchmark]
+    public int TextbookHuffmanDecode() => new TextbookHuffman().Decode(_code.AsSpan(0, _codeLength), _decoded);
 
     /// <summary>
     /// The chain on a new connection's empty models, made inside the call (as the codec benchmarks do), so that

@@ -68,8 +68,17 @@ public sealed class AHuffman
         var pending = 0;
         long bits = 0;
         var j = 0;
-        foreach (var s in input)
+        var i = 0;
+        while (i < input.Length)
         {
+            i = EncodeKnown(input, i, output, ref acc, ref pending, ref j);
+            if (i == input.Length)
+            {
+                break;
+            }
+            bits = ((long)j << 3) + pending;
+            var s = input[i++];
+            {
             int current = Unsafe.Add(ref indice, s);
             if (current != 0 && bits + AH_CODE_MAX_LEN + 1 < (long)room << 3)
             {
@@ -109,6 +118,7 @@ public sealed class AHuffman
             if (!UpdateTree(s, current))
             {
                 return false;
+            }
             }
         }
         if (pending != 0)
@@ -159,6 +169,11 @@ public sealed class AHuffman
         ref var leaps = ref MemoryMarshal.GetArrayDataReference(m_leap);
         while (t < total)
         {
+            t = DecodeKnown(input, t, output, ref produced);
+            if (t >= total)
+            {
+                break;
+            }
             nint pos = 0;
             var bytePos = (int)(t >> 3);
             var walked = 0;
@@ -337,6 +352,176 @@ public sealed class AHuffman
         return code;
     }
 
+    // Codes known symbols from input[i] on while 16 bytes of room remain, so that any code fits and one 8-byte store
+    // takes it; returns the position of the first symbol left to the general way.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int EncodeKnown(ReadOnlySpan<byte> input, int i, Span<byte> output, ref ulong accIn, ref int pendingIn, ref int jIn)
+    {
+        var acc = accIn;
+        var pending = pendingIn;
+        var j = jIn;
+        var fastEnd = output.Length - 16;
+        ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var inRef = ref MemoryMarshal.GetReference(input);
+        ref var outRef = ref MemoryMarshal.GetReference(output);
+        for (; i < input.Length && j <= fastEnd; i++)
+        {
+            nint a = Unsafe.Add(ref indice, Unsafe.Add(ref inRef, i));
+            if (a == 0)
+            {
+                break;
+            }
+            var leaf = a;
+            ulong code = 0;
+            var length = 0;
+            do
+            {
+                var c = Unsafe.Add(ref counts, a);
+                if (Unsafe.Add(ref counts, a - 1) <= c)
+                {
+                    (code, length) = CodeAndPromote((int)leaf, a, code, length);
+                    goto Emit;
+                }
+                Unsafe.Add(ref counts, a) = c + 1;
+                code = (code << 1) | (uint)(a & 1);
+                length++;
+                a = Unsafe.Add(ref parents, a);
+            }
+            while (a != 0);
+            if (length > AH_CODE_MAX_LEN + 1)
+            {
+                Uncount((int)leaf, length);
+            }
+            CountRoot();
+        Emit:
+            if (length > maxShift)
+            {
+                maxShift = (byte)length;
+            }
+            acc |= code << pending;
+            pending += length;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref outRef, j), acc);
+            var whole = pending >> 3;
+            acc >>= whole << 3;
+            j += whole;
+            pending &= 7;
+        }
+        accIn = acc;
+        pendingIn = pending;
+        jIn = j;
+        return i;
+    }
+
+    // Decodes known symbols from stream bit t on while eight input bytes remain; returns the bit where it stopped: the
+    // end, a new symbol, a code longer than the window or a fault, all left to the general way.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private long DecodeKnown(ReadOnlySpan<byte> input, long t, Span<byte> output, ref int producedRef)
+    {
+        var produced = producedRef;
+        ref var inStart = ref MemoryMarshal.GetReference(input);
+        ref var outRef = ref MemoryMarshal.GetReference(output);
+        ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
+        ref var leaps = ref MemoryMarshal.GetArrayDataReference(m_leap);
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var values = ref MemoryMarshal.GetArrayDataReference(m_value);
+        nint nyt = m_NYT;
+        var lastWindow = input.Length - 8;
+        while (produced < output.Length)
+        {
+            var bytePos = (int)(t >> 3);
+            if (bytePos > lastWindow)
+            {
+                break;
+            }
+            var window = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref inStart, bytePos)) >> (int)(t & 7);
+            int leap = Unsafe.Add(ref leaps, (nint)(window & 0xFF));
+            nint pos = leap & 0x3FF;
+            var walked = leap >> 10;
+            if (Unsafe.Add(ref children, 2 * pos) != 0)
+            {
+                window >>= walked;
+                do
+                {
+                    pos = Unsafe.Add(ref children, 2 * pos + (nint)(window & 1));
+                    window >>= 1;
+                    walked++;
+                }
+                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked < 48 && pos != 0);
+                if (pos == 0 || Unsafe.Add(ref children, 2 * pos) != 0)
+                {
+                    break;
+                }
+            }
+            if (pos == nyt)
+            {
+                break;
+            }
+            t += walked;
+            Unsafe.Add(ref outRef, produced++) = Unsafe.Add(ref values, pos);
+            var a = pos;
+            do
+            {
+                var c = Unsafe.Add(ref counts, a);
+                if (Unsafe.Add(ref counts, a - 1) <= c)
+                {
+                    PromoteAndClimb(a);
+                    goto Next;
+                }
+                Unsafe.Add(ref counts, a) = c + 1;
+                a = Unsafe.Add(ref parents, a);
+            }
+            while (a != 0);
+            CountRoot();
+        Next:;
+        }
+        producedRef = produced;
+        return t;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PromoteAndClimb(nint a)
+    {
+        var moved = Promote((int)a);
+        m_count[moved]++;
+        Climb(m_parent[moved]);
+        CountRoot();
+    }
+
+    // The rest of a climb that meets a subtree about to move at a: the code is read to the root first, from the tree
+    // as it still is, then the subtree moves and the climb goes on from its new place.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (ulong Code, int Length) CodeAndPromote(int leaf, nint a, ulong code, int length)
+    {
+        var counted = length;
+        for (var p = a; p != 0; p = m_parent[p])
+        {
+            code = (code << 1) | (uint)(p & 1);
+            length++;
+        }
+        if (length > AH_CODE_MAX_LEN + 1)
+        {
+            Uncount(leaf, counted);
+        }
+        var moved = Promote((int)a);
+        m_count[moved]++;
+        Climb(m_parent[moved]);
+        CountRoot();
+        return (code, length);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void HalveCounts()
+    {
+        Logger.LogInfo("Tree Count Half!");
+        for (var i = 0; i < m_NYT; i++)
+        {
+            m_count[i] >>= 2;
+        }
+    }
+
     // Takes back the counts of the first levels of a climb from leaf, which moved no subtree, and refuses the code.
     private void Uncount(int leaf, int levels)
     {
@@ -365,15 +550,12 @@ public sealed class AHuffman
     }
 
     // Counts one more symbol at the root; at the limit every count below the NYT position is divided by four.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CountRoot()
     {
-        if (++m_count[0] == UINT32_MAX_VALUE)
+        if (++MemoryMarshal.GetArrayDataReference(m_count) == UINT32_MAX_VALUE)
         {
-            Logger.LogInfo("Tree Count Half!");
-            for (var i = 0; i < m_NYT; i++)
-            {
-                m_count[i] >>= 2;
-            }
+            HalveCounts();
         }
     }
 
@@ -383,17 +565,18 @@ public sealed class AHuffman
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int Promote(int a)
     {
-        if (m_count[a] == 0 || a == 1)
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        if (Unsafe.Add(ref counts, a) == 0 || a == 1)
         {
             return a;
         }
         var leader = FindLeader(a);
-        if (leader == a || leader == m_parent[a])
+        if (leader == a || leader == Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_parent), a))
         {
             return a;
         }
-        Exchange(a, leader);
-        if (m_child[2 * a] != 0 || m_child[2 * leader] != 0)
+        var inner = Exchange(a, leader);
+        if (inner && m_leapValid)
         {
             Releap(a);
             Releap(leader);
@@ -447,19 +630,19 @@ public sealed class AHuffman
         m_parent[position] = (ushort)parent;
     }
 
-    // The lowest position reached by scanning down from a-1 while counts stay at most count(a); the root never leads.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int FindLeader(int a)
     {
-        var weight = m_count[a];
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        var weight = Unsafe.Add(ref counts, a);
         var p = a - 1;
-        if (m_count[p] > weight)
+        if (Unsafe.Add(ref counts, p) > weight)
         {
             return a;
         }
         p--;
         if (Vector256.IsHardwareAccelerated)
         {
-            ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
             var limit = Vector256.Create(weight);
             while (p >= 8)
             {
@@ -473,7 +656,7 @@ public sealed class AHuffman
         }
         for (; p >= 1; p--)
         {
-            if (m_count[p] > weight)
+            if (Unsafe.Add(ref counts, p) > weight)
             {
                 return p + 1;
             }
@@ -481,26 +664,35 @@ public sealed class AHuffman
         return 1;
     }
 
-    // Swaps the subtrees at two positions; each position keeps its own count and parent.
-    private void Exchange(int a, int c)
+    // Swaps the subtrees at two positions; each position keeps its own count and parent. Tells whether either is an
+    // inner node.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Exchange(int a, int c)
     {
-        (m_value[a], m_value[c]) = (m_value[c], m_value[a]);
-        (m_child[2 * a], m_child[2 * c]) = (m_child[2 * c], m_child[2 * a]);
-        (m_child[2 * a + 1], m_child[2 * c + 1]) = (m_child[2 * c + 1], m_child[2 * a + 1]);
-        Adopt(a);
-        Adopt(c);
+        ref var values = ref MemoryMarshal.GetArrayDataReference(m_value);
+        ref var pairs = ref Unsafe.As<ushort, uint>(ref MemoryMarshal.GetArrayDataReference(m_child));
+        (Unsafe.Add(ref values, a), Unsafe.Add(ref values, c)) = (Unsafe.Add(ref values, c), Unsafe.Add(ref values, a));
+        var ka = Unsafe.Add(ref pairs, a);
+        var kc = Unsafe.Add(ref pairs, c);
+        Unsafe.Add(ref pairs, a) = kc;
+        Unsafe.Add(ref pairs, c) = ka;
+        Adopt(a, kc);
+        Adopt(c, ka);
+        return (ka | kc) != 0;
     }
 
-    private void Adopt(int position)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Adopt(int position, uint children)
     {
-        if (m_child[2 * position] != 0)
+        if (children != 0)
         {
-            m_parent[m_child[2 * position]] = (ushort)position;
-            m_parent[m_child[2 * position + 1]] = (ushort)position;
+            ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+            Unsafe.Add(ref parents, (nint)(children & 0xFFFF)) = (ushort)position;
+            Unsafe.Add(ref parents, (nint)(children >> 16)) = (ushort)position;
         }
         else
         {
-            m_indice[m_value[position]] = (ushort)position;
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_indice), Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_value), position)) = (ushort)position;
         }
     }
 }
