@@ -100,12 +100,23 @@ public class AHuffmanDifferentialTests
                 Assert.NotNull(code);
                 DecodeBoth(decoder, decoderReference, code, data.Length);
                 Assert.True(encoderReference.CountsDescend());
+                AssertGrandparentsFollow(encoder);
+                AssertGrandparentsFollow(decoder);
             }
             Assert.Equal(State(encoder), State(decoder));
             if (kind == 4)
             {
                 Assert.Equal(512, encoder.m_NYT);
             }
+        }
+    }
+
+    // The climb's two-level steps read a copy of each position's grandparent, which exchanges must keep in step.
+    private static void AssertGrandparentsFollow(AHuffman model)
+    {
+        for (var p = 1; p <= model.m_NYT; p++)
+        {
+            Assert.Equal(model.m_parent[model.m_parent[p]], model.m_grand[p]);
         }
     }
 

@@ -30,6 +30,8 @@ public sealed class AHuffman
     // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
     internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
+    // The parent's parent of each position (0 above the root's children), so a climb can take two levels a step.
+    internal readonly ushort[] m_grand = new ushort[AH_TABLE_SIZE];
     internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
     internal ushort m_NYT;
     // For the decoder: for each value of the next eight stream bits, the position that they lead to from the root
@@ -364,6 +366,7 @@ public sealed class AHuffman
         ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
         ref var inRef = ref MemoryMarshal.GetReference(input);
         ref var outRef = ref MemoryMarshal.GetReference(output);
         for (; i < input.Length && j <= fastEnd; i++)
@@ -378,6 +381,8 @@ public sealed class AHuffman
             var length = 0;
             do
             {
+                nint p = Unsafe.Add(ref parents, a);
+                nint g = Unsafe.Add(ref grands, a);
                 var c = Unsafe.Add(ref counts, a);
                 if (Unsafe.Add(ref counts, a - 1) <= c)
                 {
@@ -387,7 +392,20 @@ public sealed class AHuffman
                 Unsafe.Add(ref counts, a) = c + 1;
                 code = (code << 1) | (uint)(a & 1);
                 length++;
-                a = Unsafe.Add(ref parents, a);
+                if (p == 0)
+                {
+                    break;
+                }
+                c = Unsafe.Add(ref counts, p);
+                if (Unsafe.Add(ref counts, p - 1) <= c)
+                {
+                    (code, length) = CodeAndPromote((int)leaf, p, code, length);
+                    goto Emit;
+                }
+                Unsafe.Add(ref counts, p) = c + 1;
+                code = (code << 1) | (uint)(p & 1);
+                length++;
+                a = g;
             }
             while (a != 0);
             if (length > AH_CODE_MAX_LEN + 1)
@@ -426,6 +444,7 @@ public sealed class AHuffman
         ref var leaps = ref MemoryMarshal.GetArrayDataReference(m_leap);
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
         ref var values = ref MemoryMarshal.GetArrayDataReference(m_value);
         nint nyt = m_NYT;
         var lastWindow = input.Length - 8;
@@ -464,6 +483,8 @@ public sealed class AHuffman
             var a = pos;
             do
             {
+                nint p = Unsafe.Add(ref parents, a);
+                nint g = Unsafe.Add(ref grands, a);
                 var c = Unsafe.Add(ref counts, a);
                 if (Unsafe.Add(ref counts, a - 1) <= c)
                 {
@@ -471,7 +492,18 @@ public sealed class AHuffman
                     goto Next;
                 }
                 Unsafe.Add(ref counts, a) = c + 1;
-                a = Unsafe.Add(ref parents, a);
+                if (p == 0)
+                {
+                    break;
+                }
+                c = Unsafe.Add(ref counts, p);
+                if (Unsafe.Add(ref counts, p - 1) <= c)
+                {
+                    PromoteAndClimb(p);
+                    goto Next;
+                }
+                Unsafe.Add(ref counts, p) = c + 1;
+                a = g;
             }
             while (a != 0);
             CountRoot();
@@ -628,6 +660,7 @@ public sealed class AHuffman
         m_child[2 * position] = 0;
         m_child[2 * position + 1] = 0;
         m_parent[position] = (ushort)parent;
+        m_grand[position] = m_parent[parent];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -687,12 +720,30 @@ public sealed class AHuffman
         if (children != 0)
         {
             ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-            Unsafe.Add(ref parents, (nint)(children & 0xFFFF)) = (ushort)position;
-            Unsafe.Add(ref parents, (nint)(children >> 16)) = (ushort)position;
+            ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+            nint left = (nint)(children & 0xFFFF), right = (nint)(children >> 16);
+            var above = Unsafe.Add(ref parents, position);
+            Unsafe.Add(ref parents, left) = (ushort)position;
+            Unsafe.Add(ref parents, right) = (ushort)position;
+            Unsafe.Add(ref grands, left) = above;
+            Unsafe.Add(ref grands, right) = above;
+            ref var pairs = ref Unsafe.As<ushort, uint>(ref MemoryMarshal.GetArrayDataReference(m_child));
+            Regrand(ref grands, Unsafe.Add(ref pairs, left), position);
+            Regrand(ref grands, Unsafe.Add(ref pairs, right), position);
         }
         else
         {
             Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_indice), Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_value), position)) = (ushort)position;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Regrand(ref ushort grands, uint children, int position)
+    {
+        if (children != 0)
+        {
+            Unsafe.Add(ref grands, (nint)(children & 0xFFFF)) = (ushort)position;
+            Unsafe.Add(ref grands, (nint)(children >> 16)) = (ushort)position;
         }
     }
 }
