@@ -383,26 +383,22 @@ public sealed class AHuffman
             {
                 nint p = Unsafe.Add(ref parents, a);
                 nint g = Unsafe.Add(ref grands, a);
-                var c = Unsafe.Add(ref counts, a);
-                if (Unsafe.Add(ref counts, a - 1) <= c)
+                if (!CountUp(ref counts, a))
                 {
                     (code, length) = CodeAndPromote((int)leaf, a, code, length);
                     goto Emit;
                 }
-                Unsafe.Add(ref counts, a) = c + 1;
                 code = (code << 1) | (uint)(a & 1);
                 length++;
                 if (p == 0)
                 {
                     break;
                 }
-                c = Unsafe.Add(ref counts, p);
-                if (Unsafe.Add(ref counts, p - 1) <= c)
+                if (!CountUp(ref counts, p))
                 {
                     (code, length) = CodeAndPromote((int)leaf, p, code, length);
                     goto Emit;
                 }
-                Unsafe.Add(ref counts, p) = c + 1;
                 code = (code << 1) | (uint)(p & 1);
                 length++;
                 a = g;
@@ -485,24 +481,20 @@ public sealed class AHuffman
             {
                 nint p = Unsafe.Add(ref parents, a);
                 nint g = Unsafe.Add(ref grands, a);
-                var c = Unsafe.Add(ref counts, a);
-                if (Unsafe.Add(ref counts, a - 1) <= c)
+                if (!CountUp(ref counts, a))
                 {
                     PromoteAndClimb(a);
                     goto Next;
                 }
-                Unsafe.Add(ref counts, a) = c + 1;
                 if (p == 0)
                 {
                     break;
                 }
-                c = Unsafe.Add(ref counts, p);
-                if (Unsafe.Add(ref counts, p - 1) <= c)
+                if (!CountUp(ref counts, p))
                 {
                     PromoteAndClimb(p);
                     goto Next;
                 }
-                Unsafe.Add(ref counts, p) = c + 1;
                 a = g;
             }
             while (a != 0);
@@ -511,6 +503,20 @@ public sealed class AHuffman
         }
         producedRef = produced;
         return t;
+    }
+
+    // One level of a known symbol's climb: counts position a, unless a does not lead its weight and its subtree must
+    // move first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CountUp(ref uint counts, nint a)
+    {
+        var c = Unsafe.Add(ref counts, a);
+        if (Unsafe.Add(ref counts, a - 1) <= c)
+        {
+            return false;
+        }
+        Unsafe.Add(ref counts, a) = c + 1;
+        return true;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
