@@ -68,26 +68,24 @@ public sealed class AHuffman
         // Bits not yet stored, the stream's first pending bit lowest; never more than 7 between symbols.
         ulong acc = 0;
         var pending = 0;
-        long bits = 0;
         var j = 0;
         var i = 0;
         while (i < input.Length)
         {
+            // Most symbols go the short way; what it leaves (a new symbol, the last bytes of room) comes here.
             i = EncodeKnown(input, i, output, ref acc, ref pending, ref j);
             if (i == input.Length)
             {
                 break;
             }
-            bits = ((long)j << 3) + pending;
+            var bits = ((long)j << 3) + pending;
             var s = input[i++];
-            {
             int current = Unsafe.Add(ref indice, s);
             if (current != 0 && bits + AH_CODE_MAX_LEN + 1 < (long)room << 3)
             {
                 // A known symbol whose code fits whatever its length: code and update in one climb.
                 acc |= CodeAndClimb(current, out var codeLength) << pending;
                 pending += codeLength;
-                bits += codeLength;
                 Flush(output, ref acc, ref pending, ref j);
                 continue;
             }
@@ -114,13 +112,11 @@ public sealed class AHuffman
                 }
                 acc |= (ulong)s << pending;
                 pending += 8;
-                bits += 8;
             }
             Flush(output, ref acc, ref pending, ref j);
             if (!UpdateTree(s, current))
             {
                 return false;
-            }
             }
         }
         if (pending != 0)
