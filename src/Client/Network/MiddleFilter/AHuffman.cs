@@ -530,9 +530,18 @@ public sealed class AHuffman
     private (ulong Code, int Length) CodeAndPromote(int leaf, nint a, ulong code, int length)
     {
         var counted = length;
-        for (var p = a; p != 0; p = m_parent[p])
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+        for (var p = a; p != 0; p = Unsafe.Add(ref grands, p))
         {
+            var q = Unsafe.Add(ref parents, p);
             code = (code << 1) | (uint)(p & 1);
+            length++;
+            if (q == 0)
+            {
+                break;
+            }
+            code = (code << 1) | (uint)(q & 1);
             length++;
         }
         if (length > AH_CODE_MAX_LEN + 1)
@@ -573,13 +582,30 @@ public sealed class AHuffman
     {
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        for (; a != 0; a = Unsafe.Add(ref parents, a))
+        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+        while (a != 0)
         {
-            if (Unsafe.Add(ref counts, a - 1) <= Unsafe.Add(ref counts, a))
+            nint p = Unsafe.Add(ref parents, a);
+            nint g = Unsafe.Add(ref grands, a);
+            if (!CountUp(ref counts, a))
             {
                 a = Promote((int)a);
+                Unsafe.Add(ref counts, a)++;
+                a = Unsafe.Add(ref parents, a);
+                continue;
             }
-            Unsafe.Add(ref counts, a)++;
+            if (p == 0)
+            {
+                return;
+            }
+            if (!CountUp(ref counts, p))
+            {
+                p = Promote((int)p);
+                Unsafe.Add(ref counts, p)++;
+                a = Unsafe.Add(ref parents, p);
+                continue;
+            }
+            a = g;
         }
     }
 
