@@ -702,12 +702,16 @@ public sealed class AHuffman
             return a;
         }
         p--;
-        if (Vector256.IsHardwareAccelerated)
+        if (Vector128.IsHardwareAccelerated)
         {
-            var limit = Vector256.Create(weight);
+            // Eight counts as two 128-bit halves: with 256-bit registers the exchange would also pay for clearing
+            // their upper halves on its way out, which costs more than the second compare.
+            var limit = Vector128.Create(weight);
             while (p >= 8)
             {
-                var greater = Vector256.GreaterThan(Vector256.LoadUnsafe(ref counts, (nuint)(p - 7)), limit).ExtractMostSignificantBits();
+                var high = Vector128.GreaterThan(Vector128.LoadUnsafe(ref counts, (nuint)(p - 3)), limit);
+                var low = Vector128.GreaterThan(Vector128.LoadUnsafe(ref counts, (nuint)(p - 7)), limit);
+                var greater = low.ExtractMostSignificantBits() | high.ExtractMostSignificantBits() << 4;
                 if (greater != 0)
                 {
                     return p - 7 + (31 - BitOperations.LeadingZeroCount(greater)) + 1;
