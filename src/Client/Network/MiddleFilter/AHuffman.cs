@@ -702,6 +702,19 @@ public sealed class AHuffman
             return a;
         }
         p--;
+        if (Vector128.IsHardwareAccelerated && p >= 32)
+        {
+            // Most leaders lie within 32 positions: one look at all of them, with no loop whose end is guessed wrong.
+            var w = Vector128.Create(weight);
+            ref var at = ref Unsafe.Add(ref counts, p - 31);
+            var window = Gt(ref at, 0, w) | Gt(ref at, 4, w) << 4 | Gt(ref at, 8, w) << 8 | Gt(ref at, 12, w) << 12
+                | Gt(ref at, 16, w) << 16 | Gt(ref at, 20, w) << 20 | Gt(ref at, 24, w) << 24 | Gt(ref at, 28, w) << 28;
+            if (window != 0)
+            {
+                return p - 31 + (31 - BitOperations.LeadingZeroCount(window)) + 1;
+            }
+            p -= 32;
+        }
         if (Vector128.IsHardwareAccelerated)
         {
             // Eight counts as two 128-bit halves: with 256-bit registers the exchange would also pay for clearing
@@ -728,6 +741,10 @@ public sealed class AHuffman
         }
         return 1;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Gt(ref uint at, int offset, Vector128<uint> weight)
+        => Vector128.GreaterThan(Vector128.LoadUnsafe(ref at, (nuint)offset), weight).ExtractMostSignificantBits();
 
     // Swaps the subtrees at two positions; each position keeps its own count and parent. Tells whether either is an
     // inner node.
