@@ -111,12 +111,13 @@ public class AHuffmanDifferentialTests
         }
     }
 
-    // The climb's two-level steps read a copy of each position's grandparent, which exchanges must keep in step.
+    // The climb's two-level steps read a copy of each position's parent and grandparent, which exchanges must keep in
+    // step with the tree.
     private static void AssertGrandparentsFollow(AHuffman model)
     {
         for (var p = 1; p <= model.m_NYT; p++)
         {
-            Assert.Equal(model.m_parent[model.m_parent[p]], model.m_grand[p]);
+            Assert.Equal(model.m_parent[p] | (uint)model.m_parent[model.m_parent[p]] << 16, model.m_up[p]);
         }
     }
 

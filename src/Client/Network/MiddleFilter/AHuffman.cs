@@ -30,8 +30,9 @@ public sealed class AHuffman
     // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
     internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
-    // The parent's parent of each position (0 above the root's children), so a climb can take two levels a step.
-    internal readonly ushort[] m_grand = new ushort[AH_TABLE_SIZE];
+    // Each position's parent in the low half and the parent's parent (0 above the root's children) in the high half,
+    // so a climb takes two levels a step with one read.
+    internal readonly uint[] m_up = new uint[AH_TABLE_SIZE];
     internal readonly ushort[] m_indice = new ushort[AH_CODE_MAX];
     internal ushort m_NYT;
     // For the decoder: for each value of the next eight stream bits, the position that they lead to from the root
@@ -361,8 +362,7 @@ public sealed class AHuffman
         var fastEnd = output.Length - 16;
         ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
-        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+        ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
         ref var inRef = ref MemoryMarshal.GetReference(input);
         ref var outRef = ref MemoryMarshal.GetReference(output);
         for (; i < input.Length && j <= fastEnd; i++)
@@ -377,8 +377,9 @@ public sealed class AHuffman
             var length = 0;
             do
             {
-                nint p = Unsafe.Add(ref parents, a);
-                nint g = Unsafe.Add(ref grands, a);
+                var up = Unsafe.Add(ref ups, a);
+                nint p = (nint)(up & 0xFFFF);
+                nint g = (nint)(up >> 16);
                 if (!CountUp(ref counts, a))
                 {
                     (code, length) = CodeAndPromote((int)leaf, a, code, length);
@@ -435,8 +436,7 @@ public sealed class AHuffman
         ref var children = ref MemoryMarshal.GetArrayDataReference(m_child);
         ref var leaps = ref MemoryMarshal.GetArrayDataReference(m_leap);
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
-        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+        ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
         ref var values = ref MemoryMarshal.GetArrayDataReference(m_value);
         nint nyt = m_NYT;
         var lastWindow = input.Length - 8;
@@ -475,8 +475,9 @@ public sealed class AHuffman
             var a = pos;
             do
             {
-                nint p = Unsafe.Add(ref parents, a);
-                nint g = Unsafe.Add(ref grands, a);
+                var up = Unsafe.Add(ref ups, a);
+                nint p = (nint)(up & 0xFFFF);
+                nint g = (nint)(up >> 16);
                 if (!CountUp(ref counts, a))
                 {
                     PromoteAndClimb(a);
@@ -530,11 +531,10 @@ public sealed class AHuffman
     private (ulong Code, int Length) CodeAndPromote(int leaf, nint a, ulong code, int length)
     {
         var counted = length;
-        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
-        for (var p = a; p != 0; p = Unsafe.Add(ref grands, p))
+        ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
+        for (var p = a; p != 0; p = (nint)(Unsafe.Add(ref ups, p) >> 16))
         {
-            var q = Unsafe.Add(ref parents, p);
+            var q = (nint)(Unsafe.Add(ref ups, p) & 0xFFFF);
             code = (code << 1) | (uint)(p & 1);
             length++;
             if (q == 0)
@@ -582,11 +582,12 @@ public sealed class AHuffman
     {
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-        ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+        ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
         while (a != 0)
         {
-            nint p = Unsafe.Add(ref parents, a);
-            nint g = Unsafe.Add(ref grands, a);
+            var up = Unsafe.Add(ref ups, a);
+            nint p = (nint)(up & 0xFFFF);
+            nint g = (nint)(up >> 16);
             if (!CountUp(ref counts, a))
             {
                 a = Promote((int)a);
@@ -688,7 +689,7 @@ public sealed class AHuffman
         m_child[2 * position] = 0;
         m_child[2 * position + 1] = 0;
         m_parent[position] = (ushort)parent;
-        m_grand[position] = m_parent[parent];
+        m_up[position] = (uint)parent | (uint)m_parent[parent] << 16;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -769,16 +770,16 @@ public sealed class AHuffman
         if (children != 0)
         {
             ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
-            ref var grands = ref MemoryMarshal.GetArrayDataReference(m_grand);
+            ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
             nint left = (nint)(children & 0xFFFF), right = (nint)(children >> 16);
-            var above = Unsafe.Add(ref parents, position);
+            var up = (uint)position | (uint)Unsafe.Add(ref parents, position) << 16;
             Unsafe.Add(ref parents, left) = (ushort)position;
             Unsafe.Add(ref parents, right) = (ushort)position;
-            Unsafe.Add(ref grands, left) = above;
-            Unsafe.Add(ref grands, right) = above;
+            Unsafe.Add(ref ups, left) = up;
+            Unsafe.Add(ref ups, right) = up;
             ref var pairs = ref Unsafe.As<ushort, uint>(ref MemoryMarshal.GetArrayDataReference(m_child));
-            Regrand(ref grands, Unsafe.Add(ref pairs, left), position);
-            Regrand(ref grands, Unsafe.Add(ref pairs, right), position);
+            Regrand(ref ups, Unsafe.Add(ref pairs, left), left, position);
+            Regrand(ref ups, Unsafe.Add(ref pairs, right), right, position);
         }
         else
         {
@@ -787,12 +788,13 @@ public sealed class AHuffman
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Regrand(ref ushort grands, uint children, int position)
+    private static void Regrand(ref uint ups, uint children, nint parent, int position)
     {
         if (children != 0)
         {
-            Unsafe.Add(ref grands, (nint)(children & 0xFFFF)) = (ushort)position;
-            Unsafe.Add(ref grands, (nint)(children >> 16)) = (ushort)position;
+            var up = (uint)parent | (uint)position << 16;
+            Unsafe.Add(ref ups, (nint)(children & 0xFFFF)) = up;
+            Unsafe.Add(ref ups, (nint)(children >> 16)) = up;
         }
     }
 }
