@@ -472,29 +472,34 @@ public sealed class AHuffman
             }
             t += walked;
             Unsafe.Add(ref outRef, produced++) = Unsafe.Add(ref values, pos);
+            // The code's length is the leaf's depth: counting the levels down, the climb's end is known from the start.
             var a = pos;
-            do
+            var levels = walked;
+            while (true)
             {
                 var up = Unsafe.Add(ref ups, a);
-                nint p = (nint)(up & 0xFFFF);
-                nint g = (nint)(up >> 16);
                 if (!CountUp(ref counts, a))
                 {
                     PromoteAndClimb(a);
                     goto Next;
                 }
-                if (p == 0)
+                if (levels == 1)
                 {
                     break;
                 }
+                nint p = (nint)(up & 0xFFFF);
                 if (!CountUp(ref counts, p))
                 {
                     PromoteAndClimb(p);
                     goto Next;
                 }
-                a = g;
+                levels -= 2;
+                if (levels == 0)
+                {
+                    break;
+                }
+                a = (nint)(up >> 16);
             }
-            while (a != 0);
             CountRoot();
         Next:;
         }
