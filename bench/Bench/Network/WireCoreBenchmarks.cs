@@ -45,6 +45,19 @@ public class WireCoreBenchmarks
         {
             throw new InvalidOperationException("The textbook codec and the client's codec disagree.");
         }
+        // Models that have seen three frames, as a long-lived connection's have: the encoder keeps adapting, the
+        // decoder starts each measured frame from the state it had before the fourth.
+        var code = new byte[_code.Length];
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _steadyEncoder.Encode(_body, code, out var length);
+            _settledDecoder.Decode(code.AsSpan(0, length), _decoded, out _);
+        }
+        _steadyEncoder.Encode(_body, _warmCode, out _warmCodeLength);
+        if (HuffmanDecodeWarm() != _body.Length || !_decoded.AsSpan(0, _body.Length).SequenceEqual(_body))
+        {
+            throw new InvalidOperationException("A copied decoder model does not decode its frame.");
+        }
     }
 
     [Benchmark]
@@ -73,6 +86,36 @@ public class WireCoreBenchmarks
     {
         var decoder = new AHuffman();
         decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out var produced);
+        return produced;
+    }
+
+    private readonly AHuffman _steadyEncoder = new();
+    private readonly AHuffman _settledDecoder = new();
+    private readonly byte[] _warmCode = new byte[FrameSize + 600];
+    private readonly byte[] _steadyOutput = new byte[FrameSize];
+    private int _warmCodeLength;
+
+    /// <summary>The encoder of a long-lived connection: its model keeps adapting frame after frame.</summary>
+    [Benchmark]
+    public int HuffmanEncodeWarm()
+    {
+        _steadyEncoder.Encode(_body, _steadyOutput, out var written);
+        return written;
+    }
+
+    /// <summary>A long-lived connection's decoder, on a copy of its model made in the call.</summary>
+    [Benchmark]
+    public int HuffmanDecodeWarm()
+    {
+        var decoder = new AHuffman();
+        _settledDecoder.m_value.CopyTo(decoder.m_value, 0);
+        _settledDecoder.m_count.CopyTo(decoder.m_count, 0);
+        _settledDecoder.m_child.CopyTo(decoder.m_child, 0);
+        _settledDecoder.m_parent.CopyTo(decoder.m_parent, 0);
+        _settledDecoder.m_up.CopyTo(decoder.m_up, 0);
+        _settledDecoder.m_indice.CopyTo(decoder.m_indice, 0);
+        decoder.m_NYT = _settledDecoder.m_NYT;
+        decoder.Decode(_warmCode.AsSpan(0, _warmCodeLength), _decoded, out var produced);
         return produced;
     }
 
