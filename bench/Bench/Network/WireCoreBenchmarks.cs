@@ -114,6 +114,7 @@ public class WireCoreBenchmarks
         _settledDecoder.m_parent.CopyTo(decoder.m_parent, 0);
         _settledDecoder.m_up.CopyTo(decoder.m_up, 0);
         _settledDecoder.m_indice.CopyTo(decoder.m_indice, 0);
+        decoder.m_root = _settledDecoder.m_root;
         decoder.m_NYT = _settledDecoder.m_NYT;
         decoder.Decode(_warmCode.AsSpan(0, _warmCodeLength), _decoded, out var produced);
         return produced;

@@ -13,7 +13,7 @@ public class AHuffmanDifferentialTests
     private static string[] State(AHuffman model) =>
     [
         .. Enumerable.Range(0, AHuffman.AH_TABLE_SIZE).Select(p =>
-            $"{p}: value {model.m_value[p]} count {model.m_count[p]} left {model.m_child[2 * p]} right {model.m_child[2 * p + 1]} parent {model.m_parent[p]}"),
+            $"{p}: value {model.m_value[p]} count {model.CountAt(p)} left {model.m_child[2 * p]} right {model.m_child[2 * p + 1]} parent {model.m_parent[p]}"),
         .. model.m_indice.Select((p, s) => $"symbol {s} at {p}"),
         $"nyt {model.m_NYT}",
     ];
@@ -183,14 +183,14 @@ public class AHuffmanDifferentialTests
             DecodeBoth(decoder, decoderReference, EncodeBoth(encoder, encoderReference, first, first.Length + 600)!, first.Length);
             // Every count scaled by the same factor, so the order of the tree holds, and the root a few symbols
             // short of the limit, so that the quartering comes within the next frame.
-            var factor = uint.MaxValue / (encoder.m_count[0] + 64);
+            var factor = uint.MaxValue / (encoder.CountAt(0) + 64);
             var root = uint.MaxValue - 1 - (uint)random.Next(50);
             for (var p = 0; p < encoder.m_NYT; p++)
             {
-                var count = p == 0 ? root : encoder.m_count[p] * factor;
+                var count = p == 0 ? root : encoder.CountAt(p) * factor;
                 foreach (var model in new[] { encoder, decoder })
                 {
-                    model.m_count[p] = count;
+                    model.SetCount(p, count);
                 }
                 encoderReference.SetCount(p, count);
                 decoderReference.SetCount(p, count);
@@ -201,7 +201,7 @@ public class AHuffmanDifferentialTests
                 var data = Enumerable.Range(0, 60 + random.Next(1500)).Select(_ => first[random.Next(first.Length)]).ToArray();
                 DecodeBoth(decoder, decoderReference, EncodeBoth(encoder, encoderReference, data, data.Length + 600)!, data.Length);
             }
-            Assert.True(encoder.m_count[0] < uint.MaxValue / 2);
+            Assert.True(encoder.CountAt(0) < uint.MaxValue / 2);
         }
     }
 
@@ -220,7 +220,7 @@ public class AHuffmanDifferentialTests
             var counts = Enumerable.Range(0, model.m_NYT + 1).Select(Weigh).ToArray();
             for (var p = 0; p < counts.Length; p++)
             {
-                model.m_count[p] = counts[p];
+                model.SetCount(p, counts[p]);
                 reference.SetCount(p, counts[p]);
             }
         }

@@ -65,6 +65,7 @@ public class AHuffmanTests
             Assert.Equal(data, Decode(decoder, code, data.Length));
         }
         Assert.Equal(model.m_count, decoder.m_count);
+        Assert.Equal(model.m_root, decoder.m_root);
         Assert.Equal(model.m_value, decoder.m_value);
         Assert.Equal(model.m_parent, decoder.m_parent);
         Assert.True(n >= 0);
@@ -137,14 +138,15 @@ public class AHuffmanTests
             // Scale every count by the same factor (order kept) so that the next symbol brings the root to the limit.
             for (var i = 0; i < model.m_NYT; i++)
             {
-                model.m_count[i] *= 2147483647u;
+                model.SetCount(i, model.CountAt(i) * 2147483647u);
             }
         }
-        Assert.Equal(AHuffman.UINT32_MAX_VALUE - 1, encoder.m_count[0]);
+        Assert.Equal(AHuffman.UINT32_MAX_VALUE - 1, encoder.CountAt(0));
         var next = "a"u8.ToArray();
         Assert.Equal(next, Decode(decoder, Encode(encoder, next, 100)!, 1));
-        Assert.Equal(AHuffman.UINT32_MAX_VALUE >> 2, encoder.m_count[0]);
+        Assert.Equal(AHuffman.UINT32_MAX_VALUE >> 2, encoder.CountAt(0));
         Assert.Equal(encoder.m_count, decoder.m_count);
+        Assert.Equal(encoder.m_root, decoder.m_root);
         var more = "abba"u8.ToArray();
         Assert.Equal(more, Decode(decoder, Encode(encoder, more, 100)!, 4));
     }

@@ -26,7 +26,11 @@ public sealed class AHuffman
 
     // Tree positions as parallel arrays, position 0 the root, so the leader search can compare counts eight at a time.
     internal readonly byte[] m_value = new byte[AH_TABLE_SIZE];
-    internal readonly uint[] m_count = new uint[AH_TABLE_SIZE];
+    // Counts by position. The root's count lives apart in m_root: its slot holds the largest count, so position 1 (which
+    // never moves) always leads its weight without a look at the root, which every symbol counts and would otherwise
+    // make each climb wait for the one before.
+    internal readonly uint[] m_count = NewCounts();
+    internal uint m_root;
     // Children side by side, left (bit 0) at 2p and right (bit 1) at 2p+1, so a code bit indexes its branch directly.
     internal readonly ushort[] m_child = new ushort[2 * AH_TABLE_SIZE];
     internal readonly ushort[] m_parent = new ushort[AH_TABLE_SIZE];
@@ -40,6 +44,28 @@ public sealed class AHuffman
     // date by the tree update while valid; coding a frame leaves it to be rebuilt by the next decoding.
     private readonly ushort[] m_leap = new ushort[256];
     private bool m_leapValid;
+
+    private static uint[] NewCounts()
+    {
+        var counts = new uint[AH_TABLE_SIZE];
+        counts[0] = uint.MaxValue;
+        return counts;
+    }
+
+    /// <summary>The count of a position, the root's included.</summary>
+    internal uint CountAt(int position) => position == 0 ? m_root : m_count[position];
+
+    internal void SetCount(int position, uint count)
+    {
+        if (position == 0)
+        {
+            m_root = count;
+        }
+        else
+        {
+            m_count[position] = count;
+        }
+    }
 
     /// <summary>Codes inData[0..inSize) into outData, which may receive outSize bytes; outSize becomes the bytes produced.</summary>
     public bool Encode(byte[] inData, ushort inSize, ref byte[] outData, ref ushort outSize)
@@ -564,7 +590,8 @@ public sealed class AHuffman
     private void HalveCounts()
     {
         Logger.LogInfo("Tree Count Half!");
-        for (var i = 0; i < m_NYT; i++)
+        m_root >>= 2;
+        for (var i = 1; i < m_NYT; i++)
         {
             m_count[i] >>= 2;
         }
@@ -619,7 +646,7 @@ public sealed class AHuffman
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CountRoot()
     {
-        if (++MemoryMarshal.GetArrayDataReference(m_count) == UINT32_MAX_VALUE)
+        if (++m_root == UINT32_MAX_VALUE)
         {
             HalveCounts();
         }
