@@ -386,6 +386,8 @@ public sealed class AHuffman
         var pending = pendingIn;
         var j = jIn;
         var fastEnd = output.Length - 16;
+        // The root's count stays in a register here; the calls that count it themselves get it and give it back.
+        var root = m_root;
         ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
@@ -408,7 +410,9 @@ public sealed class AHuffman
                 nint g = (nint)(up >> 16);
                 if (!CountUp(ref counts, a))
                 {
+                    m_root = root;
                     (code, length) = CodeAndPromote((int)leaf, a, code, length);
+                    root = m_root;
                     goto Emit;
                 }
                 code = (code << 1) | (uint)(a & 1);
@@ -419,7 +423,9 @@ public sealed class AHuffman
                 }
                 if (!CountUp(ref counts, p))
                 {
+                    m_root = root;
                     (code, length) = CodeAndPromote((int)leaf, p, code, length);
+                    root = m_root;
                     goto Emit;
                 }
                 code = (code << 1) | (uint)(p & 1);
@@ -429,9 +435,15 @@ public sealed class AHuffman
             while (a != 0);
             if (length > AH_CODE_MAX_LEN + 1)
             {
+                m_root = root;
                 Uncount((int)leaf, length);
             }
-            CountRoot();
+            if (++root == UINT32_MAX_VALUE)
+            {
+                m_root = root;
+                HalveCounts();
+                root = m_root;
+            }
         Emit:
             if (length > maxShift)
             {
@@ -445,6 +457,7 @@ public sealed class AHuffman
             j += whole;
             pending &= 7;
         }
+        m_root = root;
         accIn = acc;
         pendingIn = pending;
         jIn = j;
@@ -466,6 +479,7 @@ public sealed class AHuffman
         ref var values = ref MemoryMarshal.GetArrayDataReference(m_value);
         nint nyt = m_NYT;
         var lastWindow = input.Length - 8;
+        var root = m_root;
         while (produced < output.Length)
         {
             var bytePos = (int)(t >> 3);
@@ -506,7 +520,9 @@ public sealed class AHuffman
                 var up = Unsafe.Add(ref ups, a);
                 if (!CountUp(ref counts, a))
                 {
+                    m_root = root;
                     PromoteAndClimb(a);
+                    root = m_root;
                     goto Next;
                 }
                 if (levels == 1)
@@ -516,7 +532,9 @@ public sealed class AHuffman
                 nint p = (nint)(up & 0xFFFF);
                 if (!CountUp(ref counts, p))
                 {
+                    m_root = root;
                     PromoteAndClimb(p);
+                    root = m_root;
                     goto Next;
                 }
                 levels -= 2;
@@ -526,9 +544,15 @@ public sealed class AHuffman
                 }
                 a = (nint)(up >> 16);
             }
-            CountRoot();
+            if (++root == UINT32_MAX_VALUE)
+            {
+                m_root = root;
+                HalveCounts();
+                root = m_root;
+            }
         Next:;
         }
+        m_root = root;
         producedRef = produced;
         return t;
     }
