@@ -438,12 +438,7 @@ public sealed class AHuffman
                 m_root = root;
                 Uncount((int)leaf, length);
             }
-            if (++root == UINT32_MAX_VALUE)
-            {
-                m_root = root;
-                HalveCounts();
-                root = m_root;
-            }
+            root = CountRoot(root);
         Emit:
             if (length > maxShift)
             {
@@ -544,12 +539,7 @@ public sealed class AHuffman
                 }
                 a = (nint)(up >> 16);
             }
-            if (++root == UINT32_MAX_VALUE)
-            {
-                m_root = root;
-                HalveCounts();
-                root = m_root;
-            }
+            root = CountRoot(root);
         Next:;
         }
         m_root = root;
@@ -571,6 +561,7 @@ public sealed class AHuffman
         return true;
     }
 
+    // Moves the subtree at a to its leader and counts on from there to the root.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void PromoteAndClimb(nint a)
     {
@@ -603,10 +594,7 @@ public sealed class AHuffman
         {
             Uncount(leaf, counted);
         }
-        var moved = Promote((int)a);
-        m_count[moved]++;
-        Climb(m_parent[moved]);
-        CountRoot();
+        PromoteAndClimb(a);
         return (code, length);
     }
 
@@ -668,12 +656,19 @@ public sealed class AHuffman
 
     // Counts one more symbol at the root; at the limit every count below the NYT position is divided by four.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CountRoot()
+    private void CountRoot() => m_root = CountRoot(m_root);
+
+    // The root's count after one more symbol, given its count now (held in a register by the short loops).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint CountRoot(uint root)
     {
-        if (++m_root == UINT32_MAX_VALUE)
+        if (++root == UINT32_MAX_VALUE)
         {
+            m_root = root;
             HalveCounts();
+            return m_root;
         }
+        return root;
     }
 
     // The position whose count grows for a, whose count is not below that of the position before it: the leader of
@@ -748,6 +743,7 @@ public sealed class AHuffman
         m_up[position] = (uint)parent | (uint)m_parent[parent] << 16;
     }
 
+    // The lowest position reached by scanning down from a-1 while counts stay at most count(a); the root never leads.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int FindLeader(int a)
     {
@@ -776,12 +772,11 @@ public sealed class AHuffman
         {
             // Eight counts as two 128-bit halves: with 256-bit registers the exchange would also pay for clearing
             // their upper halves on its way out, which costs more than the second compare.
-            var limit = Vector128.Create(weight);
+            var w = Vector128.Create(weight);
             while (p >= 8)
             {
-                var high = Vector128.GreaterThan(Vector128.LoadUnsafe(ref counts, (nuint)(p - 3)), limit);
-                var low = Vector128.GreaterThan(Vector128.LoadUnsafe(ref counts, (nuint)(p - 7)), limit);
-                var greater = low.ExtractMostSignificantBits() | high.ExtractMostSignificantBits() << 4;
+                ref var at = ref Unsafe.Add(ref counts, p - 7);
+                var greater = Gt(ref at, 0, w) | Gt(ref at, 4, w) << 4;
                 if (greater != 0)
                 {
                     return p - 7 + (31 - BitOperations.LeadingZeroCount(greater)) + 1;
@@ -799,6 +794,7 @@ public sealed class AHuffman
         return 1;
     }
 
+    // One bit for each of the four counts from at[offset] on that exceed weight, the first count's lowest.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Gt(ref uint at, int offset, Vector128<uint> weight)
         => Vector128.GreaterThan(Vector128.LoadUnsafe(ref at, (nuint)offset), weight).ExtractMostSignificantBits();
