@@ -410,10 +410,7 @@ public sealed class AHuffman
                 nint g = (nint)(up >> 16);
                 if (!CountUp(ref counts, a))
                 {
-                    m_root = root;
-                    (code, length) = CodeAndPromote((int)leaf, a, code, length);
-                    root = m_root;
-                    goto Emit;
+                    goto Move;
                 }
                 code = (code << 1) | (uint)(a & 1);
                 length++;
@@ -423,10 +420,8 @@ public sealed class AHuffman
                 }
                 if (!CountUp(ref counts, p))
                 {
-                    m_root = root;
-                    (code, length) = CodeAndPromote((int)leaf, p, code, length);
-                    root = m_root;
-                    goto Emit;
+                    a = p;
+                    goto Move;
                 }
                 code = (code << 1) | (uint)(p & 1);
                 length++;
@@ -439,6 +434,12 @@ public sealed class AHuffman
                 Uncount((int)leaf, length);
             }
             root = CountRoot(root);
+            goto Emit;
+        Move:
+            // The subtree at a must move: the rest of the code is read and the climb finished out of line.
+            m_root = root;
+            (code, length) = CodeAndPromote((int)leaf, a, code, length);
+            root = m_root;
         Emit:
             if (length > maxShift)
             {
@@ -515,10 +516,7 @@ public sealed class AHuffman
                 var up = Unsafe.Add(ref ups, a);
                 if (!CountUp(ref counts, a))
                 {
-                    m_root = root;
-                    PromoteAndClimb(a);
-                    root = m_root;
-                    goto Next;
+                    goto Move;
                 }
                 if (levels == 1)
                 {
@@ -527,10 +525,8 @@ public sealed class AHuffman
                 nint p = (nint)(up & 0xFFFF);
                 if (!CountUp(ref counts, p))
                 {
-                    m_root = root;
-                    PromoteAndClimb(p);
-                    root = m_root;
-                    goto Next;
+                    a = p;
+                    goto Move;
                 }
                 levels -= 2;
                 if (levels == 0)
@@ -540,7 +536,12 @@ public sealed class AHuffman
                 a = (nint)(up >> 16);
             }
             root = CountRoot(root);
-        Next:;
+            continue;
+        Move:
+            // The subtree at a must move: the climb goes on out of line.
+            m_root = root;
+            PromoteAndClimb(a);
+            root = m_root;
         }
         m_root = root;
         producedRef = produced;
