@@ -10,7 +10,7 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     private readonly TypeTable<QvType> types = new(ReferenceEqualityComparer.Instance);
     private readonly TypeTable<string> typess = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IOrm_Function> calls = new(StringComparer.Ordinal);
-    private readonly IOrm_Expression_Compiler compiler;
+    private readonly Orm_Expression_Compiler compiler;
     private readonly Action<string> infoLog;
 
     /// <summary>
@@ -32,6 +32,13 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     public IOrm_Logger logger { get; set; }
 
     public IOrm_TokenParser tokenParser { get; set; }
+
+    /// <summary>This world's call-depth and nesting limits; its compiler and constant folder follow them too.</summary>
+    public ScriptLimits Limits
+    {
+        get => compiler.Limits;
+        set => compiler.Limits = value;
+    }
 
     private void RegisterBuiltins()
     {
