@@ -36,7 +36,7 @@ internal sealed class ReferenceHuffman
                     code.Add(_tree[_tree[p].Parent].Right == p ? 1 : 0);
                     if (code.Count > 33)
                     {
-                        throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+                        throw TooLong();
                     }
                 }
                 for (var k = code.Count - 1; k >= 0; k--)
@@ -84,7 +84,7 @@ internal sealed class ReferenceHuffman
                 nytCode.Add(_tree[_tree[p].Parent].Right == p ? 1 : 0);
                 if (nytCode.Count > 33)
                 {
-                    throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+                    throw TooLong();
                 }
             }
             for (var k = nytCode.Count - 1; k >= 0 && i < 8; k--, i++)
@@ -108,11 +108,16 @@ internal sealed class ReferenceHuffman
             while (t < total)
             {
                 var p = 0;
+                var depth = 0;
                 while (_tree[p].Left != 0)
                 {
                     if (t == total)
                     {
                         return true;
+                    }
+                    if (++depth > 33)
+                    {
+                        throw TooLong();
                     }
                     p = Bit(t++) == 1 ? _tree[p].Right : _tree[p].Left;
                     if (p == 0)
@@ -172,6 +177,25 @@ internal sealed class ReferenceHuffman
     /// <summary>Counts never grow from one position to the next, root first, as far as the NYT leaf.</summary>
     public bool CountsDescend() => Enumerable.Range(1, _nyt).All(p => _tree[p].Count <= _tree[p - 1].Count);
 
+    private static ArgumentOutOfRangeException TooLong() => new(null, "Error:maxShift > AH_CODE_MAX_LEN");
+
+    private bool IsAncestor(int c, int a)
+    {
+        var levels = 0;
+        for (var p = _tree[a].Parent; p != 0; p = _tree[p].Parent)
+        {
+            if (p == c)
+            {
+                return true;
+            }
+            if (++levels > 33)
+            {
+                throw TooLong();
+            }
+        }
+        return false;
+    }
+
     private bool Update(byte value, int current)
     {
         var a = current;
@@ -188,8 +212,16 @@ internal sealed class ReferenceHuffman
             _tree[a].Left = a + 2;
             _nyt = a + 2;
         }
+        // Counts that a rescale rounded down can make an ancestor a leader: it is never exchanged. A walk up from a
+        // position longer than a code may be, or more exchanges than the tree has positions, end the update.
+        var climbed = 0;
+        var exchanges = 0;
         while (a != 0)
         {
+            if (++climbed > 33)
+            {
+                throw TooLong();
+            }
             if (_tree[a].Count != 0 && a != 1)
             {
                 var c = a;
@@ -197,8 +229,12 @@ internal sealed class ReferenceHuffman
                 {
                     c--;
                 }
-                if (c != a && c != _tree[a].Parent)
+                if (c != a && !IsAncestor(c, a))
                 {
+                    if (++exchanges > 513)
+                    {
+                        throw TooLong();
+                    }
                     (_tree[a].Value, _tree[c].Value) = (_tree[c].Value, _tree[a].Value);
                     (_tree[a].Left, _tree[c].Left) = (_tree[c].Left, _tree[a].Left);
                     (_tree[a].Right, _tree[c].Right) = (_tree[c].Right, _tree[a].Right);
@@ -215,6 +251,7 @@ internal sealed class ReferenceHuffman
                         }
                     }
                     a = c;
+                    climbed = 1;
                 }
             }
             _tree[a].Count++;
