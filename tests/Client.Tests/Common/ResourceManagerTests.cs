@@ -218,6 +218,8 @@ public class ResourceManagerTests : ShellTestBase
     public void ADestroyTimeDestroysTheInstanceLater()
     {
         WriteBuiltin("Buff/b.template.json", Bundles.TemplateJson("B"));
+        // The destroy goes through the main component's delayed-destroy queue.
+        new SceneObject("Main").AddComponent<Main>();
         var go = LoadBuff("b", null, Vector3.Zero, 1, 0.5f, false)!;
         Bundles.Frames(10);
         Assert.False(go.IsDestroyed);
