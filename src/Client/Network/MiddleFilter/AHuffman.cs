@@ -553,8 +553,9 @@ public sealed class AHuffman
             }
             if (++root == UINT32_MAX_VALUE)
             {
+                // From the rescale on, the general way decodes.
                 root = Rescale(root);
-                lastWindow = -1;
+                break;
             }
             continue;
         Move:
@@ -564,7 +565,7 @@ public sealed class AHuffman
             root = m_root;
             if (m_rescaled)
             {
-                lastWindow = -1;
+                break;
             }
         }
         m_root = root;
