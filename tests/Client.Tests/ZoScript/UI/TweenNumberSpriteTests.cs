@@ -4,7 +4,7 @@ using Platform.UI.Geometry;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
 
-namespace Client.Tests.UI;
+namespace Client.Tests.ZoScript.UI;
 
 public sealed class TweenNumberSpriteTests : UiTestBase
 {

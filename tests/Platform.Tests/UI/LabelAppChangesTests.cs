@@ -3,9 +3,10 @@ using Platform.Scene;
 using Platform.UI.Text;
 using Platform.UI.Widgets;
 
-namespace Client.Tests.UI;
+namespace Platform.Tests.UI;
 
-public sealed class LabelAppChangesTests : UiTestBase
+[Collection(PlatformCollection.Name)]
+public sealed class LabelAppChangesTests : PlatformTestBase
 {
     [Fact]
     public void SpacingFactorsGiveFontsSpacingBySizeAndSmallChangesAreIgnored()

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class MarkerUnscramblerTests : ShellTestBase
 {

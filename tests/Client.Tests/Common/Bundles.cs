@@ -4,7 +4,7 @@ using Platform.Resources;
 using Platform.Resources.Bundles;
 using Platform.Scene;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 /// <summary>Small bundles built in memory, and waiting for asynchronous loads by stepping frames.</summary>
 internal static class Bundles

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class LoaderPictureTests
 {

@@ -1,14 +1,14 @@
 using System.Collections;
-using Client.Tests.Network;
 using Platform.Diagnostics;
+using TestSupport;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.ZoScript.UI;
 
 // The decoder's error state and the log are process-wide; the collection is shared with the other tests of client state.
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ToolkitJsonTests : IDisposable
 {
-    private readonly LogCapture _log = new();
+    private readonly LogCapture _log = LogCapture.OfThisThread();
 
     public void Dispose() => _log.Dispose();
 

@@ -1,6 +1,6 @@
 using Platform.Diagnostics;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class DynCsvTests : ShellTestBase
 {

@@ -1,4 +1,4 @@
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class ServerTimeTests : ShellTestBase
 {

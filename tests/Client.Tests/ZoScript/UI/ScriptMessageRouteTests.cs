@@ -2,7 +2,7 @@ using Platform.Scene;
 using Platform.UI.Interaction;
 using Platform.UI.Tweens;
 
-namespace Client.Tests.UI;
+namespace Client.Tests.ZoScript.UI;
 
 public sealed class ScriptMessageRouteTests : UiTestBase
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Platform.Diagnostics;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class AliasDataFileTests : ShellTestBase
 {

@@ -2,7 +2,7 @@ using ContentPacker.Shell;
 using Platform.Diagnostics;
 using static ResourceManager;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 // Where tables and the alias data come from: the CSV and script bundles, then the built-in resources.
 public class TableSourcesTests : ShellTestBase

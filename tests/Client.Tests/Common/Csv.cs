@@ -1,4 +1,4 @@
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 /// <summary>Tables made straight from text, for tests that are about the table rather than where it comes from.</summary>
 internal static class Csv

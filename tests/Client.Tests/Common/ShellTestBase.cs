@@ -1,43 +1,41 @@
-using Client.Tests.Network;
-using Platform;
 using Platform.Resources;
+using TestSupport;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 /// <summary>
 /// Tests of the shell's process-wide state: platform state reset, a fresh global store, empty alias tables,
 /// no clock offset, no registered bundles, built-in resources in a temporary folder of the test's own, and
-/// the log captured; everything is put back afterwards. They share one collection with the other tests of
-/// process-wide client state (the global store, the log sinks), so none of them runs alongside another.
+/// the log captured at full level (only the lines of the test's own thread); everything is put back afterwards.
 /// </summary>
-[Collection(NetworkCollection.Name)]
-public abstract class ShellTestBase : IDisposable
+[Collection(ProcessStateCollection.Name)]
+public abstract class ShellTestBase : PlatformStateTest
 {
     private readonly Global _savedGlobal = Main.gGlobal;
+    private readonly int _level = Logger.LOG_LEVEL;
 
     protected ShellTestBase()
+        : base(ownThreadLog: true)
     {
         Reset();
+        Logger.LOG_LEVEL = 3;
         Main.gGlobal = new Global();
         BuiltinRoot = Directory.CreateTempSubdirectory("shell-builtin-").FullName;
         BuiltinResources.Root = BuiltinRoot;
-        Log = new LogCapture();
     }
-
-    protected LogCapture Log { get; }
 
     /// <summary>The folder of the built-in resources during this test.</summary>
     protected string BuiltinRoot { get; }
 
     protected static Global Store => Main.gGlobal;
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        Log.Dispose();
         Reset();
+        Logger.LOG_LEVEL = _level;
         Main.gGlobal = _savedGlobal;
         Directory.Delete(BuiltinRoot, recursive: true);
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 
     /// <summary>The alias table of each kind, in the order of the alias data file's sections.</summary>
@@ -55,9 +53,9 @@ public abstract class ShellTestBase : IDisposable
         File.WriteAllText(path, content);
     }
 
+    // The client's own process-wide state; the platform's is reset by the base.
     private static void Reset()
     {
-        PlatformState.ResetAll();
         foreach (var map in AliasMaps)
         {
             map.Clear();

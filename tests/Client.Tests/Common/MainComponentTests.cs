@@ -3,7 +3,7 @@ using Platform.Scene;
 using Platform.Timing;
 using Platform.UI.Tweens;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 /// <summary>The main component's own frame work: taking over from an older one, its real-time clock, delayed destroys and global setters, tween groups.</summary>
 public sealed class MainComponentTests : ShellTestBase

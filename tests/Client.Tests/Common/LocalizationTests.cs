@@ -1,7 +1,7 @@
 using Platform.Scene;
 using Platform.UI.Widgets;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class LocalizationTests : ShellTestBase
 {

@@ -5,7 +5,7 @@ using Platform.UI.Layout;
 using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 
-namespace Client.Tests.UI;
+namespace Client.Tests.ZoScript.UI;
 
 public sealed class AppTweenTests : UiTestBase
 {

@@ -2,7 +2,7 @@ using System.Text;
 using ContentPacker.Shell;
 using Platform.Resources.Decoding;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 // Each content tool writes what the client's own reader then reads back.
 public class ToolsTests : ShellTestBase

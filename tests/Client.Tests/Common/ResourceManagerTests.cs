@@ -6,7 +6,7 @@ using Platform.Resources.Templates;
 using Platform.Scene;
 using static ResourceManager;
 
-namespace Client.Tests.Shell;
+namespace Client.Tests.Common;
 
 public class ResourceManagerTests : ShellTestBase
 {
