@@ -1,7 +1,7 @@
-using Client.Tests.Shell;
+using Client.Tests.Common;
 using Platform;
 
-namespace Client.Tests.ScriptHost;
+namespace Client.Tests.QVRT;
 
 /// <summary>
 /// Tests of the script host on the shell's process-wide state: a fresh pool sized for four processors, class

@@ -1,9 +1,9 @@
 using Nusk;
 using Platform.Diagnostics;
 using Platform.Scene;
-using Client.Tests.Shell;
+using Client.Tests.Common;
 
-namespace Client.Tests.ScriptHost;
+namespace Client.Tests.QVRT;
 
 public sealed class EnvironmentPoolTests : ScriptHostTestBase
 {
