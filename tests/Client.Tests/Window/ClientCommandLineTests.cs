@@ -1,4 +1,5 @@
 using Client.Window;
+using TestSupport;
 
 namespace Client.Tests.Window;
 
@@ -46,7 +47,7 @@ public sealed class ClientCommandLineTests : IDisposable
     {
         var environment = new Dictionary<string, string?>
         {
-            ["DISPLAY"] = display == "dead" ? ClientProcess.DeadDisplay() : display,
+            ["DISPLAY"] = display == "dead" ? DeadDisplay.Name() : display,
             ["WAYLAND_DISPLAY"] = wayland,
         };
 

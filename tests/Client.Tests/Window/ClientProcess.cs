@@ -34,8 +34,4 @@ internal static class ClientProcess
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
-
-    /// <summary>A display name no X server answers on this machine.</summary>
-    public static string DeadDisplay() =>
-        ":" + Enumerable.Range(700, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 }

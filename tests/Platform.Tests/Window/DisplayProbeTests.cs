@@ -1,4 +1,5 @@
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.Window;
 
@@ -30,7 +31,7 @@ public sealed class DisplayProbeTests : IDisposable
     [MemberData(nameof(Displays))]
     public void AnUnusableDisplayIsAReasonAndWindowTestsSkipWithIt(string? display, string? wayland, string says)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", display == "dead" ? DeadDisplay() : display);
+        Environment.SetEnvironmentVariable("DISPLAY", display == "dead" ? DeadDisplay.Name() : display);
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
 
         Assert.Contains(says, DisplayProbe.Problem());
@@ -46,7 +47,4 @@ public sealed class DisplayProbeTests : IDisposable
         Assert.True(DisplayServer.Ensure(), "no display could be started");
         Assert.Null(DisplayProbe.Problem());
     }
-
-    private static string DeadDisplay() =>
-        ":" + Enumerable.Range(700, 200).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 }
