@@ -16,11 +16,34 @@ public sealed class Material : EngineObject
 
     public Material(Shader shader)
     {
-        Shader = shader;
+        _shader = shader;
         Name = shader.Name;
     }
 
-    public Shader Shader { get; set; }
+    /// <summary>A copy of <paramref name="source"/> with its own properties, which change apart from the source's.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _shader = source._shader;
+        Name = source.Name;
+        _textures = new(source._textures, StringComparer.Ordinal);
+        _vectors = new(source._vectors, StringComparer.Ordinal);
+        _mainTexture = source._mainTexture;
+        _offset = source._offset;
+        _scale = source._scale;
+    }
+
+    public Shader Shader
+    {
+        get => _shader;
+        set
+        {
+            _shader = value;
+            Revision++;
+        }
+    }
+
+    private Shader _shader;
 
     private ITextureSource? _mainTexture;
     private Vector2 _offset;

@@ -40,8 +40,9 @@ public sealed class RenderTexture : EngineObject, ITextureSource
     internal Func<byte[]>? DeviceReadBack { get; set; }
 
     /// <summary>
-    /// Copies the picture as last drawn into a CPU texture, from the origin over the part both
-    /// have, and applies the texture. Without a window the picture is transparent.
+    /// Copies the picture as last drawn into a CPU texture, from the origin (the bottom left
+    /// corner, where both textures' pixel rows start) over the part both have, and applies the
+    /// texture. Without a window the picture is transparent.
     /// </summary>
     public void ReadPixels(Texture destination)
     {
@@ -49,9 +50,12 @@ public sealed class RenderTexture : EngineObject, ITextureSource
         var width = Math.Min(Width, destination.Width);
         var height = Math.Min(Height, destination.Height);
         var target = destination.Rgba;
-        for (var y = 0; y < height; y++)
+        // Both keep their rows from the top: row k from the bottom is row (height - 1 - k) of each.
+        for (var k = 0; k < height; k++)
         {
-            source.AsSpan(y * Width * 4, width * 4).CopyTo(target.Slice(y * destination.Width * 4));
+            var from = (Height - 1 - k) * Width * 4;
+            var to = (destination.Height - 1 - k) * destination.Width * 4;
+            source.AsSpan(from, width * 4).CopyTo(target.Slice(to));
         }
         destination.Apply();
     }

@@ -13,6 +13,9 @@ public sealed class Shader
     public const string ParticlesAreaClip = "Custom/Particles Additive Area Clip";
     public const string ParticlesAreaClipColor = "Custom/Particles Additive Area Clip Color";
 
+    /// <summary>The vector property of the clip shaders: left, bottom, right, top in world units.</summary>
+    public const string AreaProperty = "_Area";
+
     private static readonly Dictionary<string, Shader> Known = new[]
     {
         TransparentColored, GreyColored, Masked, ParticlesAreaClip, ParticlesAreaClipColor,
@@ -21,6 +24,9 @@ public sealed class Shader
     private Shader(string name) => Name = name;
 
     public string Name { get; }
+
+    /// <summary>Hides what falls outside the material's "_Area" (left, bottom, right, top in world units).</summary>
+    public bool IsAreaClip => Name is ParticlesAreaClip or ParticlesAreaClipColor;
 
     /// <summary>Draws its picture in shades of grey.</summary>
     public bool IsGrey => Name == GreyColored;

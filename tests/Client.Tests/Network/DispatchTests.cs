@@ -1,8 +1,9 @@
 using Kalmo.Network;
+using TestSupport;
 
 namespace Client.Tests.Network;
 
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class DispatchTests : IDisposable
 {
     private static readonly RPCNetID PlayerId = new(1, 77);
@@ -130,8 +131,10 @@ public sealed class DispatchTests : IDisposable
         Assert.True(_log.Has("DispatchFrame:Error R0002:"));
     }
 
+    // A handler's error of any kind ends only its own frame: the frame goes back to the pool, the error is logged with
+    // the RPC identifier, and the frames behind it are still dispatched in the same batch.
     [Fact]
-    public void HandlerErrorLeavesTheFramesBehindForTheNextFrame()
+    public void HandlerErrorIsLoggedItsFrameReturnedAndTheNextFrameDispatched()
     {
         var calls = 0;
         _player.OnProcess = () =>
@@ -141,11 +144,17 @@ public sealed class DispatchTests : IDisposable
                 throw new InvalidOperationException("handler failed");
             }
         };
+        PacketBuff[] spare = [PacketBuff.CreateInstance(), PacketBuff.CreateInstance()];
+        Array.ForEach(spare, PacketBuff.ReleaseInstance);
+        var pooled = PacketBuff.PoolCount;
         _manager.EnqueueDecoded(Decoded(39461, PlayerId, "a"));
         _manager.EnqueueDecoded(Decoded(39461, PlayerId, "b"));
-        Assert.Throws<InvalidOperationException>(() => _manager.DispatchFrame(0.02f));
-        Assert.Empty(_player.Replies);
+
         _manager.DispatchFrame(0.02f);
+
         Assert.Equal("b", Assert.Single(_player.Replies).Text);
+        Assert.Equal(pooled, PacketBuff.PoolCount);
+        Assert.True(_log.Has("DispatchFrame:rpcID=39461:"));
+        Assert.Contains(_log.Texts, t => t.Contains("handler failed"));
     }
 }

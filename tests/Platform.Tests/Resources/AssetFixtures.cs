@@ -10,6 +10,19 @@ internal static class AssetFixtures
     public static byte[] Png(int width, int height, byte r, byte g, byte b, byte a = 255) =>
         Encode(width, height, [r, g, b, a], (w, h, data, s) => new ImageWriter().WritePng(data, w, h, ColorComponents.RedGreenBlueAlpha, s));
 
+    /// <summary>A PNG whose top row is <paramref name="top"/> and whose other rows are <paramref name="rest"/> (RGBA each).</summary>
+    public static byte[] PngTopRow(int width, int height, byte[] top, byte[] rest)
+    {
+        var data = new byte[width * height * 4];
+        for (var i = 0; i < data.Length; i += 4)
+        {
+            (i < width * 4 ? top : rest).CopyTo(data, i);
+        }
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(data, width, height, ColorComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
     public static byte[] Jpeg(int width, int height, byte r, byte g, byte b) =>
         Encode(width, height, [r, g, b, 255], (w, h, data, s) => new ImageWriter().WriteJpg(data, w, h, ColorComponents.RedGreenBlueAlpha, s, 95));
 

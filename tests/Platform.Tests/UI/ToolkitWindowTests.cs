@@ -229,9 +229,9 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         AssertPixel(Red, frame, 640, 360 - 50);
         AssertPixel(Green, frame, 640, 360 + 50);
         AssertPixel(Background, frame, 640, 360 - 110);
-        // Read back into a CPU texture, rows from the top: red above, green below.
-        Assert.True(Near(readBack.GetPixel(32, 10), Red, 0.02f), readBack.GetPixel(32, 10).ToString());
-        Assert.True(Near(readBack.GetPixel(32, 54), Green, 0.02f), readBack.GetPixel(32, 54).ToString());
+        // Read back into a CPU texture, rows numbered from the bottom: red above, green below.
+        Assert.True(Near(readBack.GetPixel(32, 54), Red, 0.02f), readBack.GetPixel(32, 54).ToString());
+        Assert.True(Near(readBack.GetPixel(32, 10), Green, 0.02f), readBack.GetPixel(32, 10).ToString());
     }
 
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y, float tolerance = 0.02f)

@@ -1,5 +1,5 @@
 using Nusk;
-using Qvrt.Tests.Fixtures;
+using TestSupport;
 
 namespace Qvrt.Tests.Compiler;
 
@@ -36,7 +36,7 @@ public class PackedFuzzTests
         var original = packed.ToArray();
         var random = new Random(seed);
         var inputs = Enumerable.Range(0, 2000).Select(_ => Mutation.Of(random, original)).ToList();
-        Fuzz.RunAll(inputs, ReadAndCompile, StressTests.IsCompileError, Convert.ToHexString);
+        Assert.Null(Fuzz.FirstFault(inputs, ReadAndCompile, StressTests.IsCompileError, Convert.ToHexString));
     }
 
     private static void ReadAndCompile(byte[] bytes)

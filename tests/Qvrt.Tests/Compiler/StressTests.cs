@@ -1,6 +1,6 @@
 using System.Text;
 using Nusk;
-using Qvrt.Tests.Fixtures;
+using TestSupport;
 
 namespace Qvrt.Tests.Compiler;
 
@@ -96,7 +96,7 @@ public class StressTests
         return new string(Enumerable.Range(0, random.Next(1, 40)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
     }
 
-    private static void RunAll(List<string> inputs) => Fuzz.RunAll(inputs, CompileEveryWay, IsCompileError, input => input);
+    private static void RunAll(List<string> inputs) => Assert.Null(Fuzz.FirstFault(inputs, CompileEveryWay, IsCompileError, input => input));
 
     internal static void CompileEveryWay(string input)
     {

@@ -43,13 +43,20 @@ public partial class LocalRPCManager
             do
             {
                 var packetBuff = m_ExecuteQueue.Dequeue();
+                var rpcID = packetBuff.header.RPCID;
                 try
                 {
-                    DoProcess(packetBuff.header.RPCID, packetBuff);
+                    DoProcess(rpcID, packetBuff);
                 }
                 catch (InvalidDataException e)
                 {
                     Logger.LogError("DispatchFrame:" + e.Message);
+                }
+                catch (Exception e)
+                {
+                    // A failing handler ends only its own frame: the frame still goes back to the pool and the
+                    // frames behind it are dispatched.
+                    Logger.LogError("DispatchFrame:rpcID=" + rpcID + ":" + e);
                 }
                 PacketBuff.ReleaseInstance(packetBuff);
             }

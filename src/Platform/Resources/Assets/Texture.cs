@@ -6,9 +6,10 @@ using Platform.Scene;
 namespace Platform.Resources;
 
 /// <summary>
-/// A picture in CPU memory (RGBA, 8 bits a channel, rows from the top down), decoded without a window.
-/// The renderer uploads it when it is first drawn, and again after <see cref="Apply"/>; destroying the
-/// texture frees the upload.
+/// A picture in CPU memory, decoded without a window. The pixels are kept as RGBA, 8 bits a channel,
+/// rows from the top down (as renderers take them); <see cref="GetPixel"/> and <see cref="SetPixel"/>
+/// number rows upward from the bottom one, as texture coordinates run. The renderer uploads the
+/// picture when it is first drawn, and again after <see cref="Apply"/>; destroying the texture frees the upload.
 /// </summary>
 public sealed class Texture : EngineObject, ITextureSource
 {
@@ -16,14 +17,21 @@ public sealed class Texture : EngineObject, ITextureSource
 
     private byte[] _rgba;
 
-    public Texture(int width, int height)
+    public Texture(int width, int height, TextureFormat format = TextureFormat.RGBA32)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
+        Format = format;
         _rgba = new byte[checked(width * height * 4)];
+        if (format == TextureFormat.RGB24)
+        {
+            MakeOpaque();
+        }
     }
+
+    public TextureFormat Format { get; }
 
     public int Width { get; private set; }
 
@@ -36,7 +44,7 @@ public sealed class Texture : EngineObject, ITextureSource
 
     ReadOnlySpan<byte> ITextureSource.Pixels => _rgba;
 
-    /// <summary>The pixels; call <see cref="Apply"/> after writing them.</summary>
+    /// <summary>The pixels, rows from the top; call <see cref="Apply"/> after writing them.</summary>
     public Span<byte> Rgba => _rgba;
 
     /// <summary>A picture from PNG or JPEG bytes; undecodable bytes give the placeholder and an error log.</summary>
@@ -68,28 +76,48 @@ public sealed class Texture : EngineObject, ITextureSource
         Width = image.Width;
         Height = image.Height;
         _rgba = image.Rgba;
+        if (Format == TextureFormat.RGB24)
+        {
+            MakeOpaque();
+        }
         Revision++;
     }
 
-    /// <summary>The pixel at column <paramref name="x"/> of row <paramref name="y"/> (row 0 is the top).</summary>
+    /// <summary>The pixel at column <paramref name="x"/> of row <paramref name="y"/> (row 0 is the bottom).</summary>
     public Color GetPixel(int x, int y)
     {
         var i = PixelIndex(x, y);
         return new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
     }
 
-    /// <summary>Sets one pixel; call <see cref="Apply"/> when done.</summary>
+    /// <summary>Sets one pixel (row 0 is the bottom); call <see cref="Apply"/> when done.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         var i = PixelIndex(x, y);
         _rgba[i] = ToByte(color.R);
         _rgba[i + 1] = ToByte(color.G);
         _rgba[i + 2] = ToByte(color.B);
-        _rgba[i + 3] = ToByte(color.A);
+        _rgba[i + 3] = Format == TextureFormat.RGB24 ? (byte)255 : ToByte(color.A);
     }
 
     /// <summary>Marks the pixels changed, so the renderer uploads them again before the next draw.</summary>
-    public void Apply() => Revision++;
+    public void Apply()
+    {
+        if (Format == TextureFormat.RGB24)
+        {
+            // Writers of the raw bytes may have put alpha in; a picture without alpha has none.
+            MakeOpaque();
+        }
+        Revision++;
+    }
+
+    private void MakeOpaque()
+    {
+        for (var i = 3; i < _rgba.Length; i += 4)
+        {
+            _rgba[i] = 255;
+        }
+    }
 
     protected override void ReleaseResources()
     {
@@ -105,7 +133,7 @@ public sealed class Texture : EngineObject, ITextureSource
         {
             throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width}x{Height}");
         }
-        return (y * Width + x) * 4;
+        return ((Height - 1 - y) * Width + x) * 4;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Platform.Resources.Bundles;
 
@@ -104,10 +105,16 @@ public sealed class BundleArchive : IDisposable
         var bytes = new byte[entry.Length];
         using var stream = entry.Open();
         stream.ReadExactly(bytes);
-        // Reading past the end makes the inflater check the entry's CRC-32.
         if (stream.ReadByte() != -1)
         {
             throw new InvalidDataException($"entry '{entry.FullName}' is longer than its recorded size");
+        }
+        // The zip reader does not check the checksum itself: damage that still inflates to the recorded
+        // length would otherwise load as wrong bytes.
+        var crc = Crc32.HashToUInt32(bytes);
+        if (crc != entry.Crc32)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' fails its CRC-32 check (recorded {entry.Crc32:x8}, read {crc:x8})");
         }
         return bytes;
     }

@@ -3,7 +3,7 @@ using Platform.Diagnostics;
 namespace Platform.Resources.Bundles;
 
 /// <summary>
-/// Checks a bundle file whole: opens it, then reads (checking each entry's checksum) and decodes every
+/// Checks a bundle file whole: opens it, then reads (checking each entry's CRC-32) and decodes every
 /// asset as a load would, so references from one asset to another resolve as they do in the game.
 /// </summary>
 public static class BundleVerifier

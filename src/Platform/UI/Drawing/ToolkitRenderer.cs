@@ -9,14 +9,15 @@ namespace Platform.UI.Drawing;
 
 /// <summary>
 /// The toolkit's draw pass: every camera in turn (those with a render texture first, then the
-/// screen's, each group by depth) draws its panels, farther panels first and equal ones by
-/// depth, each panel's batches projected to target pixels. Panels are rebuilt once a frame
-/// however many cameras see them.
+/// screen's, each group by depth) draws its panels and the scene renderers it sees, in one order:
+/// farther ones first, equal ones by panel depth or sorting order, each one's batches projected
+/// to target pixels. Panels and renderers are rebuilt once a frame however many cameras see them.
 /// </summary>
 public static class ToolkitRenderer
 {
     private static readonly List<ToolkitCamera> Cameras = [];
     private static readonly List<ToolkitPanel> Panels = [];
+    private static readonly List<DrawItem> Items = [];
     private static ToolkitVertex[] _projected = new ToolkitVertex[1024];
     private static RendererDrawTarget? _adapter;
 
@@ -26,11 +27,20 @@ public static class ToolkitRenderer
         return byTarget != 0 ? byTarget : a.depth.CompareTo(b.depth);
     };
 
-    private static readonly Comparison<ToolkitPanel> PanelOrder = static (a, b) =>
+    private static readonly Comparison<DrawItem> ItemOrder = static (a, b) =>
     {
-        var byZ = b.SortZ.CompareTo(a.SortZ);
-        return byZ != 0 ? byZ : a.depth.CompareTo(b.depth);
+        var byZ = b.Z.CompareTo(a.Z);
+        if (byZ != 0)
+        {
+            return byZ;
+        }
+        var byOrder = a.Order.CompareTo(b.Order);
+        // Equal in both: panels before renderers, then the order they were gathered in (a stable sort).
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
     };
+
+    /// <summary>A panel or a scene renderer in a camera's draw order.</summary>
+    private readonly record struct DrawItem(float Z, int Order, int Sequence, ToolkitPanel? Panel, Renderer? Renderer);
 
     private static RaylibToolkitDrawTarget? _window;
     private static RaylibRenderer? _windowRenderer;
@@ -78,28 +88,57 @@ public static class ToolkitRenderer
             var w = rt?.Width ?? width;
             var h = rt?.Height ?? height;
             var toScreen = camera.WorldToScreenMatrix(w, h);
-            camera.CollectPanels(Panels);
-            foreach (var panel in Panels)
-            {
-                panel.BuildOnce(frame);
-            }
-            Panels.Sort(PanelOrder);
+            CollectItems(camera, frame);
             target.BeginCamera(camera, rt, w, h);
-            foreach (var panel in Panels)
+            foreach (var item in Items)
             {
-                DrawPanel(target, panel, toScreen);
+                if (item.Panel is { } panel)
+                {
+                    DrawPanel(target, panel, toScreen);
+                }
+                else
+                {
+                    DrawRenderer(target, item.Renderer!, toScreen);
+                }
             }
             target.EndCamera();
         }
     }
 
-    private static void DrawPanel(IToolkitDrawTarget target, ToolkitPanel panel, Matrix4x4 toScreen)
+    /// <summary>The camera's panels and scene renderers, built for this frame and in draw order.</summary>
+    private static void CollectItems(ToolkitCamera camera, int frame)
     {
-        var vertices = panel.Vertices;
-        if (vertices.Length == 0)
+        Items.Clear();
+        camera.CollectPanels(Panels);
+        foreach (var panel in Panels)
         {
-            return;
+            panel.BuildOnce(frame);
+            Items.Add(new DrawItem(panel.SortZ, panel.depth, Items.Count, panel, null));
         }
+        foreach (var renderer in Renderer.list)
+        {
+            if (camera.Sees(renderer.SceneObject.Layer))
+            {
+                renderer.BuildOnce(frame);
+                Items.Add(new DrawItem(renderer.SortZ, renderer.sortingOrder, Items.Count, null, renderer));
+            }
+        }
+        Items.Sort(ItemOrder);
+    }
+
+    private static void DrawRenderer(IToolkitDrawTarget target, Renderer renderer, Matrix4x4 toScreen)
+    {
+        var geometry = renderer.Geometry;
+        var projected = Project(geometry.Vertices, toScreen);
+        foreach (var batch in geometry.Batches)
+        {
+            target.DrawBatch(batch.Texture, projected.Slice(batch.FirstVertex, batch.VertexCount), null);
+        }
+    }
+
+    /// <summary>World-space vertices moved to target pixels, in a buffer reused across calls.</summary>
+    private static ReadOnlySpan<ToolkitVertex> Project(ReadOnlySpan<ToolkitVertex> vertices, Matrix4x4 toScreen)
+    {
         if (_projected.Length < vertices.Length)
         {
             Array.Resize(ref _projected, Math.Max(_projected.Length * 2, vertices.Length));
@@ -109,10 +148,21 @@ public static class ToolkitRenderer
             ref readonly var v = ref vertices[i];
             _projected[i] = new ToolkitVertex(Vector3.Transform(v.Position, toScreen), v.UV, v.Color);
         }
+        return _projected.AsSpan(0, vertices.Length);
+    }
+
+    private static void DrawPanel(IToolkitDrawTarget target, ToolkitPanel panel, Matrix4x4 toScreen)
+    {
+        var vertices = panel.Vertices;
+        if (vertices.Length == 0)
+        {
+            return;
+        }
+        var projected = Project(vertices, toScreen);
         ToolkitClip? clip = panel.isClipped ? ScreenClip(panel, toScreen) : null;
         foreach (var batch in panel.BatchList)
         {
-            target.DrawBatch(batch.Texture, _projected.AsSpan(batch.FirstVertex, batch.VertexCount), clip);
+            target.DrawBatch(batch.Texture, projected.Slice(batch.FirstVertex, batch.VertexCount), clip);
         }
     }
 
