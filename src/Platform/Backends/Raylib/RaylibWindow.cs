@@ -18,11 +18,10 @@ internal sealed class RaylibWindow : INativeWindow
     /// <summary>Opens the window; throws when no display can be opened.</summary>
     public static RaylibWindow Open(string title, int width, int height)
     {
-        // The library crashes the process, rather than failing, when it finds no display at all.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The library ends the process, rather than failing, when the display can't be opened.
+        if (DisplayProbe.Problem() is { } problem)
         {
-            throw new InvalidOperationException("The window couldn't be opened: no display (DISPLAY is not set).");
+            throw new InvalidOperationException($"The window couldn't be opened: {problem}.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
