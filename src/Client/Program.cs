@@ -1,4 +1,5 @@
 using Client.Window;
+using Platform.App;
 
 namespace Client;
 
@@ -13,8 +14,19 @@ internal static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"Client: {e.Message}");
+            Console.Error.Write(WindowOptions.Usage);
             return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(WindowOptions.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"{ClientWindow.Title} {AppInfo.Version}");
+            return 0;
         }
         return ClientWindow.Run(options);
     }

@@ -1,5 +1,5 @@
 using Platform.App;
-using Platform.Diagnostics;
+using TestSupport;
 
 namespace Platform.Tests;
 
@@ -7,68 +7,24 @@ namespace Platform.Tests;
 /// Base of tests on platform state: resets it all, puts the data folder in a fresh temporary directory,
 /// and records the engine log. Derived classes must be in <see cref="PlatformCollection"/>.
 /// </summary>
-public abstract class PlatformTestBase : IDisposable
+public abstract class PlatformTestBase : PlatformStateTest
 {
-    private readonly IDisposable _sink;
-
     protected PlatformTestBase()
     {
-        PlatformState.ResetAll();
-        EngineLog.ConsoleEnabled = false;
         DataRoot = Path.Combine(Path.GetTempPath(), "platform-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataRoot);
         AppInfo.OverrideDataRoot(DataRoot);
-        _sink = EngineLog.AddSink((severity, message) =>
-        {
-            lock (Log)
-            {
-                Log.Add((severity, message));
-            }
-        });
     }
 
     /// <summary>Root of this test's data folder (the package folder lies inside it).</summary>
     protected string DataRoot { get; }
 
-    /// <summary>Everything logged during the test.</summary>
-    protected List<(LogSeverity Severity, string Message)> Log { get; } = [];
-
-    protected IEnumerable<string> Errors
-    {
-        get
-        {
-            lock (Log)
-            {
-                return Log.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Message).ToList();
-            }
-        }
-    }
-
-    protected IEnumerable<string> Warnings
-    {
-        get
-        {
-            lock (Log)
-            {
-                return Log.Where(l => l.Severity == LogSeverity.Warning).Select(l => l.Message).ToList();
-            }
-        }
-    }
-
     /// <summary>Runs frames of 1/30 s each.</summary>
-    protected static void Frames(int count, float dt = 1f / 30f)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            FrameDriver.Step(dt);
-        }
-    }
+    protected static void Frames(int count, float dt = 1f / 30f) => RunFrames(count, dt);
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        _sink.Dispose();
-        PlatformState.ResetAll();
-        EngineLog.ConsoleEnabled = true;
+        base.Dispose();
         try
         {
             Directory.Delete(DataRoot, recursive: true);
@@ -76,6 +32,5 @@ public abstract class PlatformTestBase : IDisposable
         catch (IOException)
         {
         }
-        GC.SuppressFinalize(this);
     }
 }

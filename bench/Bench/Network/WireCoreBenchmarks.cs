@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kalmo.Math;
 using Kalmo.Network;
+using TestSupport;
 
 namespace Bench.Network;
 
@@ -39,8 +40,8 @@ public class WireCoreBenchmarks
         _encoder.Encode(_body, _code, out _codeLength);
         _decoder.Decode(_code.AsSpan(0, _codeLength), _decoded, out _);
         // The baseline must speak the same stream, or comparing the two means nothing.
-        if (!_baselineCode.AsSpan(0, new TextbookHuffman().Encode(_body, _baselineCode)).SequenceEqual(_code.AsSpan(0, _codeLength))
-            || new TextbookHuffman().Decode(_code.AsSpan(0, _codeLength), _decoded) != _body.Length
+        if (!_baselineCode.AsSpan(0, new ReferenceHuffman().Encode(_body, _baselineCode)).SequenceEqual(_code.AsSpan(0, _codeLength))
+            || !new ReferenceHuffman().Decode(_code.AsSpan(0, _codeLength), _decoded, out var decoded) || decoded != _body.Length
             || !_decoded.AsSpan(0, _body.Length).SequenceEqual(_body))
         {
             throw new InvalidOperationException("The textbook codec and the client's codec disagree.");
@@ -122,10 +123,14 @@ public class WireCoreBenchmarks
 
     /// <summary>The same frame through a textbook codec on a fresh model, the baseline of the two above.</summary>
     [Benchmark]
-    public int TextbookHuffmanEncode() => new TextbookHuffman().Encode(_body, _baselineCode);
+    public int TextbookHuffmanEncode() => new ReferenceHuffman().Encode(_body, _baselineCode);
 
     [Benchmark]
-    public int TextbookHuffmanDecode() => new TextbookHuffman().Decode(_code.AsSpan(0, _codeLength), _decoded);
+    public int TextbookHuffmanDecode()
+    {
+        new ReferenceHuffman().Decode(_code.AsSpan(0, _codeLength), _decoded, out var produced);
+        return produced;
+    }
 
     /// <summary>
     /// The chain on a new connection's empty models, made inside the call (as the codec benchmarks do), so that

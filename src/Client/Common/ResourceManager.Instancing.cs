@@ -149,7 +149,7 @@ public partial class ResourceManager
         go.Transform.LocalPosition = pos;
         if (fDestroyTime > 0)
         {
-            EngineObject.Destroy(go, fDestroyTime);
+            Main.DestoryDelay(go, fDestroyTime);
         }
     }
 }

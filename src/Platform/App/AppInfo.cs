@@ -161,7 +161,9 @@ public static class AppInfo
             {
                 return xdg;
             }
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            // The base-directory rules name $HOME; the runtime's profile folder does not follow a changed HOME.
+            var home = Environment.GetEnvironmentVariable("HOME");
+            return Path.Combine(string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home, ".local", "share");
         }
         return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
     }

@@ -30,11 +30,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens a resizable window; throws when no display can be opened.</summary>
     public static GameWindow Open(string title, int width = 1280, int height = 720)
     {
-        // The window library crashes the process, rather than failing, when it finds no display at all.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            throw new InvalidOperationException("The window couldn't be opened: no display (DISPLAY is not set).");
+            throw new InvalidOperationException($"The window couldn't be opened: {problem}.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -7,14 +7,17 @@ namespace Nusk;
 /// </summary>
 public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment_Compiler
 {
-    private readonly TypeTable<QvType> types = new(ReferenceEqualityComparer.Instance);
-    private readonly TypeTable<string> typess = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, IOrm_Function> calls = new(StringComparer.Ordinal);
+    private readonly TypeTable<QvType> types = new(BuiltinTypes.ByHandle);
+    private readonly TypeTable<string> typess = new(BuiltinTypes.ByKeyword);
+
+    // Made with the first registered function; "trace" is found without one.
+    private Dictionary<string, IOrm_Function>? calls;
     private readonly IOrm_Expression_Compiler compiler;
     private readonly Action<string> infoLog;
 
     /// <summary>
-    /// A world with the built-in types and the function "trace". <paramref name="infoLog"/> takes
+    /// A world with the built-in types and the function "trace" (both shared by every environment, so a
+    /// new one builds no tables). <paramref name="infoLog"/> takes
     /// the engine's information-level notices (the automatic registration of a host type met
     /// unregistered, a class member the compiler cannot read); without one they are dropped.
     /// </summary>
@@ -22,9 +25,8 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     {
         this.logger = logger;
         this.infoLog = infoLog ?? (_ => { });
-        tokenParser = new Orm_TokenParser();
+        tokenParser = new Orm_TokenParser(BuiltinTypes.TypeNames);
         compiler = new Orm_Expression_Compiler(logger, this.infoLog);
-        RegisterBuiltins();
     }
 
     public string version => "0.64.1Beta";
@@ -32,29 +34,6 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     public IOrm_Logger logger { get; set; }
 
     public IOrm_TokenParser tokenParser { get; set; }
-
-    private void RegisterBuiltins()
-    {
-        var numbers = NumericTypes.CreateAll().ToDictionary(t => t.keyword);
-        foreach (var keyword in (ReadOnlySpan<string>)["int", "uint", "float", "double"])
-        {
-            RegType(numbers[keyword]);
-        }
-        RegType(new Orm_Type_String());
-        RegType(new Orm_Type_Var());
-        RegType(new Orm_Type_Bool());
-        RegType(new Orm_Type_Lambda());
-        RegType(new Orm_Type_Delegate());
-        foreach (var keyword in (ReadOnlySpan<string>)["byte", "char", "ushort", "sbyte", "short", "long", "ulong"])
-        {
-            RegType(numbers[keyword]);
-        }
-        RegType(RegHelper_Type.MakeType(typeof(object), "object"));
-        RegType(RegHelper_Type.MakeType(typeof(List<>), "List"));
-        RegType(RegHelper_Type.MakeType(typeof(Dictionary<,>), "Dictionary"));
-        typess.Set("null", new Orm_Type_NULL());
-        RegFunction(new FunctionTrace());
-    }
 
     public void RegType(IOrm_Type type)
     {
@@ -65,7 +44,11 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
             return;
         }
         typess.Set(keyword, type);
-        if (!tokenParser.types.Contains(keyword))
+        if (tokenParser is Orm_TokenParser own)
+        {
+            own.AddTypeName(keyword);
+        }
+        else if (!tokenParser.types.Contains(keyword))
         {
             tokenParser.types.Add(keyword);
         }
@@ -86,13 +69,13 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     /// </summary>
     internal IOrm_Type GetType(QvType? type, ref TypeLookupCache cache)
     {
-        var snapshot = types.Snapshot;
-        if (ReferenceEquals(cache.Handle, type) && ReferenceEquals(cache.Snapshot, snapshot) && type is not null)
+        var version = types.Version;
+        if (ReferenceEquals(cache.Handle, type) && ReferenceEquals(cache.Table, types) && cache.Version == version && type is not null)
         {
             return cache.Type!;
         }
         var found = GetType(type);
-        cache = new TypeLookupCache(type, types.Snapshot, found);
+        cache = new TypeLookupCache(type, types, types.Version, found);
         return found;
     }
 
@@ -131,8 +114,14 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
 
     public IOrm_Type? GetTypeByKeywordQuiet(string keyword) => typess.Get(keyword);
 
-    public void RegFunction(IOrm_Function func) => calls[func.keyword] = func;
+    public void RegFunction(IOrm_Function func) => (calls ??= new(StringComparer.Ordinal))[func.keyword] = func;
 
-    public IOrm_Function GetFunction(string name) =>
-        calls.TryGetValue(name, out var func) ? func : throw new Exception("找不到函数:" + name);
+    public IOrm_Function GetFunction(string name)
+    {
+        if (calls is not null && calls.TryGetValue(name, out var func))
+        {
+            return func;
+        }
+        return name == BuiltinTypes.Trace.keyword ? BuiltinTypes.Trace : throw new Exception("找不到函数:" + name);
+    }
 }

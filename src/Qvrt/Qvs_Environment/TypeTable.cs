@@ -1,21 +1,49 @@
+using System.Collections;
+
 namespace Nusk;
 
 /// <summary>
-/// A type registry that one thread writes while another may read: every change publishes a new
-/// map, so a reader always sees a whole one. Registration is rare next to lookup.
+/// A type registry that one thread writes while another may read. An environment's own entries live in a
+/// <see cref="Hashtable"/>, which is made for exactly that (any number of readers beside one writer; writers
+/// take the table's lock, so there is only ever one), and are written in place. Below them lies a shared,
+/// never-changing table of the built-in types, so a new environment copies nothing.
 /// </summary>
-internal sealed class TypeTable<TKey>(IEqualityComparer<TKey> comparer) where TKey : notnull
+internal sealed class TypeTable<TKey>(IReadOnlyDictionary<TKey, IOrm_Type> shared) where TKey : notnull
 {
-    private Dictionary<TKey, IOrm_Type> _map = new(comparer);
+    // Keys are type handles (compared by reference) or keywords (strings, compared ordinally): both are
+    // what the keys' own equality gives.
+    private readonly Hashtable _own = new();
 
-    public IOrm_Type? Get(TKey key) => Volatile.Read(ref _map).GetValueOrDefault(key);
+    // Set once an own entry replaces a shared one: from then on own entries are looked at first.
+    private volatile bool _shadows;
 
-    /// <summary>The map as it is now; any change replaces it, so an unchanged reference means unchanged contents.</summary>
-    public Dictionary<TKey, IOrm_Type> Snapshot => Volatile.Read(ref _map);
+    private int _version;
 
-    public void Set(TKey key, IOrm_Type type)
+    /// <summary>Counts the changes; an unchanged count means unchanged contents.</summary>
+    public int Version => Volatile.Read(ref _version);
+
+    public IOrm_Type? Get(TKey key)
     {
-        var next = new Dictionary<TKey, IOrm_Type>(_map, comparer) { [key] = type };
-        Volatile.Write(ref _map, next);
+        if (_shadows)
+        {
+            return (IOrm_Type?)_own[key] ?? shared.GetValueOrDefault(key);
+        }
+        return shared.GetValueOrDefault(key) ?? (IOrm_Type?)_own[key];
+    }
+
+    /// <summary>Registers <paramref name="type"/> under <paramref name="key"/>; true when the key was new.</summary>
+    public bool Set(TKey key, IOrm_Type type)
+    {
+        lock (_own)
+        {
+            var added = !_own.ContainsKey(key) && !shared.ContainsKey(key);
+            if (shared.ContainsKey(key))
+            {
+                _shadows = true;
+            }
+            _own[key] = type;
+            Interlocked.Increment(ref _version);
+            return added;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 
@@ -6,7 +7,7 @@ namespace Nusk;
 public partial class RegHelper_Type
 {
     // The conversion operator chosen for each target type, found on first use; null when there is none.
-    private Dictionary<System.Type, MethodInfo?>? conversionOperators;
+    private ConcurrentDictionary<System.Type, MethodInfo?>? conversionOperators;
 
     /// <summary>
     /// <paramref name="src"/> converted to <paramref name="targetType"/> by enumeration rules, the host
@@ -51,13 +52,7 @@ public partial class RegHelper_Type
     /// <summary>The first "op_Implicit" or "op_Explicit" of the host type, in the platform's listing order, whose result is <paramref name="target"/>.</summary>
     private MethodInfo? ConversionOperator(System.Type target)
     {
-        conversionOperators ??= [];
-        if (!conversionOperators.TryGetValue(target, out var op))
-        {
-            op = hostType.GetMethods().FirstOrDefault(m =>
-                m.Name is "op_Implicit" or "op_Explicit" && m.ReturnType == target);
-            conversionOperators[target] = op;
-        }
-        return op;
+        return BindingCache.Get(ref conversionOperators, target, t => hostType.GetMethods().FirstOrDefault(m =>
+            m.Name is "op_Implicit" or "op_Explicit" && m.ReturnType == t));
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Nusk;
@@ -5,8 +6,8 @@ namespace Nusk;
 public partial class RegHelper_Type
 {
     // Operator methods found on first use, keyed by name and right operand type; null when there is none.
-    private Dictionary<(string name, System.Type right), MethodInfo?>? arithmeticOperators;
-    private Dictionary<string, MethodInfo?>? comparisonOperators;
+    private ConcurrentDictionary<(string name, System.Type right), MethodInfo?>? arithmeticOperators;
+    private ConcurrentDictionary<string, MethodInfo?>? comparisonOperators;
 
     /// <summary>
     /// <c>left code right</c> through the host type's operator method; + with a text on the right
@@ -74,24 +75,12 @@ public partial class RegHelper_Type
 
     private MethodInfo? ArithmeticOperator(string name, System.Type rightType)
     {
-        arithmeticOperators ??= [];
-        if (!arithmeticOperators.TryGetValue((name, rightType), out var op))
-        {
-            // The standard lookup sees the host type's own static methods only, not a base class's operators.
-            op = hostType.GetMethod(name, [hostType, rightType]);
-            arithmeticOperators[(name, rightType)] = op;
-        }
-        return op;
+        // The standard lookup sees the host type's own static methods only, not a base class's operators.
+        return BindingCache.Get(ref arithmeticOperators, (name, right: rightType), k => hostType.GetMethod(k.name, [hostType, k.right]));
     }
 
     private MethodInfo? ComparisonOperator(string name)
     {
-        comparisonOperators ??= [];
-        if (!comparisonOperators.TryGetValue(name, out var op))
-        {
-            op = hostType.GetMethod(name);
-            comparisonOperators[name] = op;
-        }
-        return op;
+        return BindingCache.Get(ref comparisonOperators, name, hostType.GetMethod);
     }
 }

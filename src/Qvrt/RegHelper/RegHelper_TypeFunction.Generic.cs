@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Nusk;
@@ -5,7 +6,7 @@ namespace Nusk;
 public partial class RegHelper_TypeFunction
 {
     // Generic method instances by their signature text (D1.2: the text itself, not its hash code).
-    private Dictionary<string, MethodInfo>? cacheT;
+    private ConcurrentDictionary<string, MethodInfo>? cacheT;
 
     /// <summary>Whether a call names type arguments, "f&lt;int&gt;"; a name that only ends with "&gt;" is a plain name.</summary>
     private static bool IsGenericCall(string function) => function.EndsWith('>') && function.Contains('<');
@@ -65,7 +66,11 @@ public partial class RegHelper_TypeFunction
                 continue;
             }
             var instance = method.MakeGenericMethod(gtypes);
-            (cacheT ??= [])[signature] = instance;
+            if (Volatile.Read(ref cacheT) is null)
+            {
+                Interlocked.CompareExchange(ref cacheT, new ConcurrentDictionary<string, MethodInfo>(), null);
+            }
+            cacheT!.TryAdd(signature, instance);
             return instance;
         }
         return null;

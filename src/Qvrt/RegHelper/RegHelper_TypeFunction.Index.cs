@@ -4,53 +4,60 @@ namespace Nusk;
 
 public partial class RegHelper_TypeFunction
 {
-    private MethodInfo? indexGetCache;
-    private System.Type? indexGetCachetypeindex;
-    private System.Type? indexGetCacheType;
-    private MethodInfo? indexSetCache;
-    private System.Type? indexSetCachetype1;
-    private System.Type? indexSetCachetype2;
-    private bool indexSetCachekeyfirst;
+    // Each found once and published whole, so a binding shared between threads never shows half of one.
+    private IndexGetter? indexGetter;
+    private IndexSetter? indexSetter;
 
     /// <summary>Reads <c>object_this[key]</c> through "get_Item", or "GetValue(int)" for arrays.</summary>
     public virtual Orm_Content.Value IndexGet(Orm_Content environment, object? object_this, object? key)
     {
-        if (indexGetCache is null)
-        {
-            if (type.GetMethod("get_Item") is { } getter)
-            {
-                indexGetCacheType = getter.ReturnType;
-            }
-            else
-            {
-                getter = type.GetMethod("GetValue", [typeof(int)]) ?? throw new Exception("没有索引器:" + QvType.Of(type));
-                indexGetCacheType = type.GetElementType() ?? typeof(object);
-            }
-            indexGetCachetypeindex = getter.GetParameters()[0].ParameterType;
-            indexGetCache = getter;
-        }
-        var result = indexGetCache.Invoke(object_this, [ConvertOwn(environment, key, indexGetCachetypeindex!)]);
-        return new(QvType.Of(indexGetCacheType!), result);
+        var getter = Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter());
+        var result = getter.Method.Invoke(object_this, [ConvertOwn(environment, key, getter.KeyType)]);
+        return new(getter.Result, result);
     }
 
     /// <summary>Writes <c>object_this[key] = value</c> through "set_Item", or "SetValue(object, int)" (value first) for arrays.</summary>
     public virtual void IndexSet(Orm_Content environment, object? object_this, object? key, object? value)
     {
-        if (indexSetCache is null)
-        {
-            var setter = type.GetMethod("set_Item");
-            indexSetCachekeyfirst = setter is not null;
-            setter ??= type.GetMethod("SetValue", [typeof(object), typeof(int)]) ?? throw new Exception("没有索引器:" + QvType.Of(type));
-            var parameters = setter.GetParameters();
-            indexSetCachetype1 = parameters[0].ParameterType;
-            indexSetCachetype2 = parameters[1].ParameterType;
-            indexSetCache = setter;
-        }
-        var (first, second) = indexSetCachekeyfirst ? (key, value) : (value, key);
-        indexSetCache.Invoke(object_this, [ConvertOwn(environment, first, indexSetCachetype1!), ConvertOwn(environment, second, indexSetCachetype2!)]);
+        var setter = Volatile.Read(ref indexSetter) ?? Publish(ref indexSetter, FindIndexSetter());
+        var (first, second) = setter.KeyFirst ? (key, value) : (value, key);
+        setter.Method.Invoke(object_this, [ConvertOwn(environment, first, setter.FirstType), ConvertOwn(environment, second, setter.SecondType)]);
     }
+
+    private IndexGetter FindIndexGetter()
+    {
+        System.Type resultType;
+        if (type.GetMethod("get_Item") is { } getter)
+        {
+            resultType = getter.ReturnType;
+        }
+        else
+        {
+            getter = type.GetMethod("GetValue", [typeof(int)]) ?? throw new Exception("没有索引器:" + QvType.Of(type));
+            resultType = type.GetElementType() ?? typeof(object);
+        }
+        return new IndexGetter(getter, getter.GetParameters()[0].ParameterType, QvType.Of(resultType));
+    }
+
+    private IndexSetter FindIndexSetter()
+    {
+        var setter = type.GetMethod("set_Item");
+        var keyFirst = setter is not null;
+        setter ??= type.GetMethod("SetValue", [typeof(object), typeof(int)]) ?? throw new Exception("没有索引器:" + QvType.Of(type));
+        var parameters = setter.GetParameters();
+        return new IndexSetter(setter, keyFirst, parameters[0].ParameterType, parameters[1].ParameterType);
+    }
+
+    private static T Publish<T>(ref T? slot, T found) where T : class =>
+        Interlocked.CompareExchange(ref slot, found, null) ?? found;
 
     /// <summary>A non-null value of another own type converted to <paramref name="target"/> by the type object of its own type.</summary>
     private static object? ConvertOwn(Orm_Content environment, object? value, System.Type target) =>
         value is null || value.GetType() == target ? value : Convert(environment, QvType.Of(value.GetType()), value, target);
+
+    /// <summary>The indexer's read method, its key's type and the handle of what it reads.</summary>
+    private sealed record IndexGetter(MethodInfo Method, System.Type KeyType, QvType Result);
+
+    /// <summary>The indexer's write method; whether it takes the key first; its two parameter types.</summary>
+    private sealed record IndexSetter(MethodInfo Method, bool KeyFirst, System.Type FirstType, System.Type SecondType);
 }

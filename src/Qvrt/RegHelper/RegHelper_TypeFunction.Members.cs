@@ -1,9 +1,11 @@
+using System.Collections.Concurrent;
+
 namespace Nusk;
 
 public partial class RegHelper_TypeFunction
 {
-    private readonly Dictionary<string, MemberValueCache> memberValuegetCaches = [];
-    private readonly Dictionary<string, MemberValueCache> memberValuesetCaches = [];
+    private ConcurrentDictionary<string, MemberValueCache>? memberValuegetCaches;
+    private ConcurrentDictionary<string, MemberValueCache>? memberValuesetCaches;
 
     /// <summary>Reads a field, property or event of <paramref name="object_this"/>; null when the host type has no such member.</summary>
     public virtual Orm_Content.Value? MemberValueGet(Orm_Content environment, object? object_this, string valuename)
@@ -79,13 +81,13 @@ public partial class RegHelper_TypeFunction
         return converted;
     }
 
-    private MemberValueCache GetEntry(string name)
+    private MemberValueCache GetEntry(string name) => BindingCache.Get(ref memberValuegetCaches, name, FindGetEntry);
+
+    private MemberValueCache SetEntry(string name) => BindingCache.Get(ref memberValuesetCaches, name, FindSetEntry);
+
+    private MemberValueCache FindGetEntry(string name)
     {
-        if (memberValuegetCaches.TryGetValue(name, out var entry))
-        {
-            return entry;
-        }
-        entry = new MemberValueCache { type = MemberValueCache.None };
+        var entry = new MemberValueCache { type = MemberValueCache.None };
         if (type.GetField(name) is { } field)
         {
             (entry.type, entry.finfo, entry.valueType) = (MemberValueCache.Field, field, field.FieldType);
@@ -98,17 +100,12 @@ public partial class RegHelper_TypeFunction
         {
             (entry.type, entry.einfo, entry.valueType) = (MemberValueCache.Event, ev, ev.EventHandlerType);
         }
-        memberValuegetCaches[name] = entry;
         return entry;
     }
 
-    private MemberValueCache SetEntry(string name)
+    private MemberValueCache FindSetEntry(string name)
     {
-        if (memberValuesetCaches.TryGetValue(name, out var entry))
-        {
-            return entry;
-        }
-        entry = new MemberValueCache { type = MemberValueCache.None };
+        var entry = new MemberValueCache { type = MemberValueCache.None };
         if (type.GetField(name) is { } field)
         {
             (entry.type, entry.finfo, entry.valueType) = (MemberValueCache.Field, field, field.FieldType);
@@ -121,7 +118,6 @@ public partial class RegHelper_TypeFunction
         {
             entry.type = MemberValueCache.Event;
         }
-        memberValuesetCaches[name] = entry;
         return entry;
     }
 }

@@ -5,7 +5,8 @@ namespace Nusk;
 public partial class RegHelper_TypeFunction
 {
     // The host type's public methods by name: a static one under "s=" and its name, an instance one
-    // under its name, each list in the platform's listing order. Built in full on the first search.
+    // under its name, each list in the platform's listing order. Built in full on the first search and
+    // only read after it is published.
     private Dictionary<string, List<MethodInfo>>? slowCache;
 
     /// <summary>
@@ -16,8 +17,13 @@ public partial class RegHelper_TypeFunction
     /// </summary>
     private MethodInfo? GetMethodSlow(Orm_Content content, bool bStatic, string funcname, System.Type?[] types, List<object?> _params)
     {
-        slowCache ??= BuildSlowCache();
-        if (!slowCache.TryGetValue(bStatic ? "s=" + funcname : funcname, out var methods))
+        var table = Volatile.Read(ref slowCache);
+        if (table is null)
+        {
+            Interlocked.CompareExchange(ref slowCache, BuildSlowCache(), null);
+            table = slowCache;
+        }
+        if (!table.TryGetValue(bStatic ? "s=" + funcname : funcname, out var methods))
         {
             return null;
         }

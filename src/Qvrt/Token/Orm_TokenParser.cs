@@ -14,7 +14,15 @@ public partial class Orm_TokenParser : IOrm_TokenParser
     private readonly Dictionary<int, (string, int)?> _genericTries = [];
     private int _genericNesting;
 
-    public List<string> types { get; set; } = ["void", "bool", "int", "uint", "float", "double", "string"];
+    public Orm_TokenParser()
+        : this(["void", "bool", "int", "uint", "float", "double", "string"])
+    {
+    }
+
+    /// <summary>A lexer that starts with <paramref name="typeNames"/> (copied) as its type names.</summary>
+    internal Orm_TokenParser(IEnumerable<string> typeNames) => types = [.. typeNames];
+
+    public List<string> types { get; set; }
 
     public List<string> keywords { get; set; } =
     [
@@ -28,6 +36,9 @@ public partial class Orm_TokenParser : IOrm_TokenParser
 
     /// <summary>Whether <paramref name="word"/> is one of the type names right now.</summary>
     public bool IsTypeName(string word) => _typeSet.Sync(types).Contains(word);
+
+    /// <summary>Adds a type name unless the list has it; a constant-time check, where the list's own would not be.</summary>
+    internal void AddTypeName(string word) => _typeSet.Append(types, word);
 
     public List<Token> Parse(string lines)
     {

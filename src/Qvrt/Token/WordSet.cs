@@ -23,4 +23,17 @@ internal sealed class WordSet
     }
 
     public bool Contains(string word) => _set.Contains(word);
+
+    /// <summary>Appends <paramref name="word"/> to <paramref name="source"/> and to the mirror, unless it is there; true when added.</summary>
+    public bool Append(List<string> source, string word)
+    {
+        Sync(source);
+        if (!_set.Add(word))
+        {
+            return false;
+        }
+        source.Add(word);
+        _count = source.Count;
+        return true;
+    }
 }

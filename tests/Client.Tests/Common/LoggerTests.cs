@@ -1,25 +1,23 @@
-using Client.Tests.Network;
 using Platform.Diagnostics;
+using TestSupport;
 
 namespace Client.Tests.Common;
 
 // The level and the log sinks are process-wide, as in the other tests of client state.
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class LoggerTests : IDisposable
 {
-    private readonly List<(LogSeverity, string)> _lines = [];
-    private readonly IDisposable _sink;
+    private readonly LogCapture _log = new();
     private readonly int _level = Logger.LOG_LEVEL;
 
     public LoggerTests()
     {
-        _sink = EngineLog.AddSink((s, m) => { lock (_lines) { _lines.Add((s, m)); } });
         Logger.Now = () => new DateTime(2024, 3, 5, 13, 7, 9, 42);
     }
 
     public void Dispose()
     {
-        _sink.Dispose();
+        _log.Dispose();
         Logger.LOG_LEVEL = _level;
         Logger.Now = () => DateTime.Now;
     }
@@ -35,9 +33,9 @@ public class LoggerTests : IDisposable
         Logger.LogInfo("i");
         Logger.LogWarning("w");
         Logger.LogError("e");
-        Assert.Equal(info, _lines.Contains((LogSeverity.Info, "i")));
-        Assert.Equal(warning, _lines.Contains((LogSeverity.Warning, "w at 2024-03-05 01:07:09 042")));
-        Assert.Equal(error, _lines.Contains((LogSeverity.Error, "e at 2024-03-05 01:07:09 042")));
+        Assert.Equal(info, _log.Lines.Contains((LogSeverity.Info, "i")));
+        Assert.Equal(warning, _log.Lines.Contains((LogSeverity.Warning, "w at 2024-03-05 01:07:09 042")));
+        Assert.Equal(error, _log.Lines.Contains((LogSeverity.Error, "e at 2024-03-05 01:07:09 042")));
     }
 
     [Fact]
@@ -45,6 +43,6 @@ public class LoggerTests : IDisposable
     {
         Logger.Now = () => new DateTime(2024, 1, 1, 0, 30, 0, 5);
         Logger.LogWarning("late");
-        Assert.Contains((LogSeverity.Warning, "late at 2024-01-01 12:30:00 005"), _lines);
+        Assert.Contains((LogSeverity.Warning, "late at 2024-01-01 12:30:00 005"), _log.Lines);
     }
 }

@@ -1,4 +1,5 @@
 using Kalmo.Math;
+using TestSupport;
 
 namespace Client.Tests.Network;
 

@@ -1,6 +1,8 @@
+using TestSupport;
+
 namespace Client.Tests.Network;
 
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ClientSettingsTests
 {
     private static readonly ushort[] MaskedIds = [2880, 2328, 2566, 2571, 2450, 2862, 2802, 2306, 2214, 39867, 39256, 35595, 39461, 35037, 38995, 40953, 40959];

@@ -1,8 +1,9 @@
 using Kalmo.Network;
+using TestSupport;
 
 namespace Client.Tests.Network;
 
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ConnectionTests : IDisposable
 {
     private static readonly RPCNetID PlayerId = new(1, 77);

@@ -2,7 +2,7 @@ using Kalmo.Network;
 
 namespace Client.Tests.Network;
 
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class FrameReaderTests : IDisposable
 {
     private readonly FrameReader _reader = new();

@@ -1,8 +1,9 @@
 using Kalmo.Network;
+using TestSupport;
 
 namespace Client.Tests.Network;
 
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class PacketBuffTests : IDisposable
 {
     private readonly LogCapture _log = new();

@@ -1,10 +1,11 @@
 using Kalmo.Math;
 using Kalmo.Network;
+using TestSupport;
 
 namespace Client.Tests.Network;
 
 /// <summary>The decode thread's step on frames the way a server sends them, whole and damaged.</summary>
-[Collection(NetworkCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ReceivePathTests : IDisposable
 {
     private readonly LocalRPCManager _manager = LocalRPCManager.GetInstance();

@@ -1,11 +1,20 @@
+using Platform.Windowing;
+
 namespace Client.Tests.Window;
 
-/// <summary>Runs where a display is set, or where xvfb-run can make one.</summary>
+/// <summary>Runs where a usable display is set, or where xvfb-run can make one; skipped, with the reason, elsewhere.</summary>
 public sealed class ClientWindowFactAttribute : FactAttribute
 {
     public ClientWindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !NeedsXvfb)
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            if (DisplayProbe.Problem() is { } problem)
+            {
+                Skip = "no usable display: " + problem;
+            }
+        }
+        else if (!NeedsXvfb)
         {
             Skip = "no DISPLAY and no xvfb-run installed";
         }

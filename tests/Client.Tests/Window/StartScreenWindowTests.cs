@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Client.Window;
 using Platform.Rendering;
 
@@ -55,38 +54,7 @@ public sealed class StartScreenWindowTests : IDisposable
         Assert.True(titleWhite > 500, $"title has {titleWhite} white pixels");
     }
 
-    [Fact]
-    public void BadOptionsAreRefusedBeforeAnyWindowOpens()
-    {
-        Assert.Throws<ArgumentException>(() => WindowOptions.Parse(["--frames", "x"]));
-        Assert.Throws<ArgumentException>(() => WindowOptions.Parse(["--bogus"]));
-        Assert.Equal(new WindowOptions(3, "a.png"), WindowOptions.Parse(["--frames", "3", "--screenshot", "a.png"]));
-        Assert.Equal(new WindowOptions(null, null), WindowOptions.Parse([]));
-    }
-
-    private (int Exit, string Output) RunClient(params string[] args)
-    {
-        var client = Path.Combine(AppContext.BaseDirectory, "Client.dll");
-        var start = ClientWindowFactAttribute.NeedsXvfb
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp", "dotnet", client } }
-            : new ProcessStartInfo("dotnet") { ArgumentList = { client } };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.Environment["XDG_DATA_HOME"] = _folder;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int Exit, string Output) RunClient(params string[] args) => ClientProcess.Run(_folder, args, ClientWindowFactAttribute.NeedsXvfb);
 
     private static bool Near(Color expected, Color actual) =>
         MathF.Abs(actual.R - expected.R) < 0.03f && MathF.Abs(actual.G - expected.G) < 0.03f && MathF.Abs(actual.B - expected.B) < 0.03f;

@@ -15,21 +15,26 @@ public sealed class AppInfoTests : PlatformTestBase
         Assert.True(Directory.Exists(path));
     }
 
+    // The home folder is a temporary one too: the fallback creates the data folder, which must not land in the
+    // profile of whoever runs the tests.
     [Fact]
-    public void DataFolderFollowsXdgDataHome()
+    public void DataFolderFollowsXdgDataHomeAndElseTheHomeFolder()
     {
         AppInfo.OverrideDataRoot(null);
-        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var (xdgBefore, homeBefore) = (Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
+        var home = Path.Combine(DataRoot, "home");
         try
         {
+            Environment.SetEnvironmentVariable("HOME", home);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", DataRoot);
             Assert.Equal(DataRoot + "/" + AppInfo.PackageId + "/", AppInfo.PersistentDataPath);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/path");
-            Assert.EndsWith("/.local/share/" + AppInfo.PackageId + "/", AppInfo.PersistentDataPath);
+            Assert.Equal(home + "/.local/share/" + AppInfo.PackageId + "/", AppInfo.PersistentDataPath);
         }
         finally
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgBefore);
+            Environment.SetEnvironmentVariable("HOME", homeBefore);
         }
     }
 

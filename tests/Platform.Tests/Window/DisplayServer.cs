@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Platform.Windowing;
 
 namespace Platform.Tests.Window;
 
@@ -13,11 +14,14 @@ internal static partial class DisplayServer
     private static Process? _xvfb;
     private static bool? _ready;
 
-    /// <summary>Why window tests can't run here, or null when they can.</summary>
+    /// <summary>
+    /// Why window tests can't run here, or null when they can. A set display is probed first: the window
+    /// library would end the test process, naming no test, on one that cannot be opened.
+    /// </summary>
     public static string? Unavailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() is not null
-            ? null
-            : "no DISPLAY and no Xvfb installed";
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? DisplayProbe.Problem() is { } problem ? "no usable display: " + problem : null
+            : FindXvfb() is not null ? null : "no DISPLAY and no Xvfb installed";
 
     /// <summary>Makes sure DISPLAY names a running server; false when none could be had.</summary>
     public static bool Ensure()

@@ -120,6 +120,24 @@ public class EnvironmentTests
     }
 
     [Fact]
+    public void ARegistrationStaysInItsOwnEnvironment()
+    {
+        // Every environment starts from the same built-in types; replacing one, or adding a type or a
+        // function, is seen by that environment alone.
+        var a = new ScriptWorld();
+        var b = new ScriptWorld();
+        var builtin = b.Env.GetTypeByKeyword("string");
+        a.Env.RegType(RegHelper_Type.MakeType(typeof(HostProbe), "string"));
+        a.Env.RegType(RegHelper_Type.MakeType(typeof(Uri), "Probe"));
+        a.Env.RegFunction(new FunctionTrace());
+        Assert.Same(builtin, b.Env.GetTypeByKeyword("string"));
+        Assert.Same(builtin, a.Env.GetType(QvType.Of<string>()));
+        Assert.Null(b.Env.GetTypeByKeywordQuiet("Probe"));
+        Assert.Equal(b.Env.tokenParser.types, new ScriptWorld().Env.tokenParser.types);
+        Assert.IsType<FunctionTrace>(b.Env.GetFunction("trace"));
+    }
+
+    [Fact]
     public void FunctionsAreFoundByName()
     {
         var w = new ScriptWorld();

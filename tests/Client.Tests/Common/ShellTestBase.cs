@@ -1,0 +1,76 @@
+using Platform.Resources;
+using TestSupport;
+
+namespace Client.Tests.Common;
+
+/// <summary>
+/// Tests of the shell's process-wide state: platform state reset, a fresh global store, empty alias tables,
+/// no clock offset, no registered bundles, built-in resources in a temporary folder of the test's own, and
+/// the log captured at full level (only the lines of the test's own thread); everything is put back afterwards.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public abstract class ShellTestBase : PlatformStateTest
+{
+    private readonly Global _savedGlobal = Main.gGlobal;
+    private readonly int _level = Logger.LOG_LEVEL;
+
+    protected ShellTestBase()
+        : base(ownThreadLog: true)
+    {
+        Reset();
+        Logger.LOG_LEVEL = 3;
+        Main.gGlobal = new Global();
+        BuiltinRoot = Directory.CreateTempSubdirectory("shell-builtin-").FullName;
+        BuiltinResources.Root = BuiltinRoot;
+    }
+
+    /// <summary>The folder of the built-in resources during this test.</summary>
+    protected string BuiltinRoot { get; }
+
+    protected static Global Store => Main.gGlobal;
+
+    public override void Dispose()
+    {
+        Reset();
+        Logger.LOG_LEVEL = _level;
+        Main.gGlobal = _savedGlobal;
+        Directory.Delete(BuiltinRoot, recursive: true);
+        base.Dispose();
+    }
+
+    /// <summary>The alias table of each kind, in the order of the alias data file's sections.</summary>
+    protected static Dictionary<string, string>[] AliasMaps =>
+    [
+        Global.mObfuscationMsgs, Global.mObfuscationGetSetInts, Global.mObfuscationGetSetObjects, Global.mObfuscationGetSetStrings,
+        Global.mObfuscationGetSetBools, Global.mObfuscationGetSetFloats, Global.mObfuscationGetSetMapInts, Global.mObfuscationGetSetMapTimes,
+    ];
+
+    /// <summary>Writes a file of the built-in resources (path relative to their folder).</summary>
+    protected void WriteBuiltin(string relativePath, string content)
+    {
+        var path = Path.Combine(BuiltinRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+    }
+
+    // The client's own process-wide state; the platform's is reset by the base.
+    private static void Reset()
+    {
+        foreach (var map in AliasMaps)
+        {
+            map.Clear();
+        }
+        Global.gServerTimeDiffTicks = 0;
+        Global.LocalNow = () => DateTime.Now;
+        ResourceManager.mfileHead = new byte[7];
+        ResourceManager.mInstance = null;
+        ResourceManager.maskTexDefault = null;
+        foreach (var list in new[] { ResourceManager.abActors, ResourceManager.abEffects, ResourceManager.abBuffs,
+                     ResourceManager.abSounds, ResourceManager.abImages, ResourceManager.abInterfaces })
+        {
+            list.Clear();
+        }
+        ResourceManager.abCs = null;
+        ResourceManager.abCsv = null;
+    }
+}
