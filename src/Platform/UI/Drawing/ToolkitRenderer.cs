@@ -92,7 +92,7 @@ public static class ToolkitRenderer
             panel.BuildOnce(frame);
             Items.Add(new DrawItem(panel.SortZ, panel.depth, Items.Count, panel, null));
         }
-        foreach (var renderer in Renderer.list)
+        foreach (var renderer in Renderer.LiveList)
         {
             if (camera.Sees(renderer.SceneObject.Layer))
             {
