@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Platform.Backends.Null;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;

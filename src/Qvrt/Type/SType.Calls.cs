@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
-
 namespace Nusk;
 
 public sealed partial class SType
@@ -81,6 +78,7 @@ public sealed partial class SType
     // hands back marker 0 so a return inside it stops here.
     private static Orm_Content.Value? Run(Function func, Orm_Content frame, IList<Orm_Content.Value>? _params)
     {
+        using var _ = ScriptCallDepth.Enter(frame);
         var names = func._paramnames;
         var count = _params?.Count ?? 0;
         for (var i = 0; i < names.Count; i++)
@@ -110,17 +108,8 @@ public sealed partial class SType
         {
             args[i] = _params![i].value;
         }
-        object? result;
-        try
-        {
-            result = dele.DynamicInvoke(args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            // The delegate's own error reaches the script as it was raised.
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
+        // The delegate's own error reaches the script as it was raised.
+        var result = HostDelegateCall.Invoke(dele, args);
         return new Orm_Content.Value(result is null ? null : QvType.Of(result.GetType()), result);
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class SType : IOrm_TypeFunction
         {
             if (member.bStatic)
             {
-                staticMemberInstance[name] = InitialRecord(member, contentMemberCalc);
+                staticMemberInstance[name] = InitialRecord(name, member, contentMemberCalc);
             }
         }
     }
@@ -76,7 +76,7 @@ public sealed partial class SType : IOrm_TypeFunction
         {
             if (!member.bStatic)
             {
-                instance.member[name] = InitialRecord(member, content);
+                instance.member[name] = InitialRecord(name, member, content);
             }
         }
         if (functions.ContainsKey(Name))
@@ -88,8 +88,13 @@ public sealed partial class SType : IOrm_TypeFunction
 
     // A member's first record: the declared type's default, or the initialiser's result, converted when
     // its type is not the declared one.
-    private Orm_Content.Value InitialRecord(Member member, Orm_Content convertOn)
+    private Orm_Content.Value InitialRecord(string name, Member member, Orm_Content convertOn)
     {
+        if (member.type is null)
+        {
+            // The compile logged the unregistered name; a member of no type has no value to start with.
+            throw new Exception("成员类型未注册:" + Name + "." + name + ":" + member.typeName);
+        }
         var declared = member.type.type;
         if (member.expr_defvalue is null)
         {

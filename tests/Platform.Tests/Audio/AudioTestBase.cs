@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Platform.Backends.Null;
 using Platform.Resources;
 using Platform.Resources.Decoding;
 using Platform.Scene;

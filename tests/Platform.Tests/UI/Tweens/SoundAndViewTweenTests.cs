@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Audio;
+using Platform.Backends.Null;
 using Platform.Resources;
 using Platform.Resources.Decoding;
 using Platform.Scene;

@@ -1,6 +1,8 @@
-using Raylib_cs;
+using Platform.Audio;
 
-namespace Platform.Audio;
+namespace Platform.Backends.Raylib;
+
+using Raylib_cs;
 
 /// <summary>A voice on the sound device: an alias of its clip's samples, restarted at the end while it loops.</summary>
 internal sealed class RaylibAudioVoice : IAudioVoice

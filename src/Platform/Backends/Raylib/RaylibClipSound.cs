@@ -1,7 +1,9 @@
+using Platform.Audio;
 using Platform.Resources;
-using Raylib_cs;
 
-namespace Platform.Audio;
+namespace Platform.Backends.Raylib;
+
+using Raylib_cs;
 
 /// <summary>
 /// A clip loaded on the sound device: the samples once, and an alias of them for each voice, so one clip can sound

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Platform.Rendering;
 
-namespace Platform.Rendering;
+namespace Platform.Backends.Null;
 
 /// <summary>A renderer with no output that records the calls of the last frame, for tests and headless runs.</summary>
 public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer

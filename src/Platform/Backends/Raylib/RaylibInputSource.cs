@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
+using Platform.Input;
 
-namespace Platform.Input;
+namespace Platform.Backends.Raylib;
+
+using Raylib_cs;
 
 /// <summary>The window's keyboard and mouse. Raylib's pointer origin is the top left; ours is the bottom left.</summary>
 internal sealed class RaylibInputSource : IInputSource

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
+using Platform.Rendering;
 
-namespace Platform.Rendering;
+namespace Platform.Backends.Raylib;
+
+using Raylib_cs;
+using Color = Platform.Rendering.Color;
 
 /// <summary>
 /// The window's text faces: a Latin face first, then a CJK face for the ideographs and full-width forms that the

@@ -1,4 +1,6 @@
-namespace Platform.Audio;
+using Platform.Audio;
+
+namespace Platform.Backends.Null;
 
 /// <summary>A voice of the <see cref="NullAudioBackend"/>: its latest settings and state.</summary>
 public sealed class NullAudioVoice : IAudioVoice

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Platform.Rendering;
 
-namespace Platform.Rendering;
+namespace Platform.Backends.Null;
 
 public enum DrawKind
 {

@@ -1,9 +1,12 @@
+using Platform.Rendering;
 using Platform.UI.Cameras;
 using Platform.UI.Drawing;
+
+namespace Platform.Backends.Raylib;
+
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
-
-namespace Platform.Rendering;
+using Color = Platform.Rendering.Color;
 
 /// <summary>
 /// Draws the UI toolkit's batches in the window: each batch is one run of textured quads through
@@ -140,7 +143,7 @@ internal sealed class RaylibToolkitDrawTarget : IToolkitDrawTarget
             _targets[texture] = target;
             texture.Released += Forget;
             var device = target;
-            texture.DeviceReadBack = () => ReadBack(device);
+            texture.DeviceReadBack = () => Raylib.IsWindowReady() ? ReadBack(device) : null;
         }
         return target;
     }

@@ -1,30 +1,36 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using Platform.Rendering;
+using Platform.UI.Drawing;
 
-namespace Platform.Rendering;
+namespace Platform.Backends.Raylib;
+
+using Raylib_cs;
+using Color = Platform.Rendering.Color;
 
 /// <summary>
 /// Draws into the open window through Raylib. Textures are uploaded when first drawn and again when their
 /// revision changes; the copies of textures the game dropped are unloaded once those are collected. A capture asked for with <see cref="CaptureNextFrame"/> reads the finished frame back.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+internal sealed class RaylibRenderer : IWindowRenderer, IToolkitDrawTargetSource, IDisposable
 {
     private readonly RaylibTextureUploads _uploads = new(TextureFilter.Point);
     private readonly Stack<Rect> _clips = new();
     private readonly RaylibFonts _fonts = new();
     private Action<CapturedFrame>? _capture;
-
-    internal RaylibRenderer()
-    {
-    }
+    private RaylibToolkitDrawTarget? _toolkit;
 
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Reads back the next frame once drawing is complete, before it is shown.</summary>
     public void CaptureNextFrame(Action<CapturedFrame> onCaptured) => _capture += onCaptured;
+
+    /// <summary>
+    /// The toolkit's batches go straight through the window's graphics layer. The target's device copies belong to
+    /// this window's graphics context, which takes them along when it closes.
+    /// </summary>
+    public IToolkitDrawTarget ToolkitDrawTarget => _toolkit ??= new RaylibToolkitDrawTarget();
 
     public void BeginFrame(Color clear)
     {

@@ -1,6 +1,9 @@
-using Raylib_cs;
+using Platform.Rendering;
 
-namespace Platform.Rendering;
+namespace Platform.Backends.Raylib;
+
+using Raylib_cs;
+using Color = Platform.Rendering.Color;
 
 /// <summary>
 /// The window's device copies of texture sources: uploaded when first drawn, updated in place when the

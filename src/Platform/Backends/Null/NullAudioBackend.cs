@@ -1,6 +1,7 @@
+using Platform.Audio;
 using Platform.Resources;
 
-namespace Platform.Audio;
+namespace Platform.Backends.Null;
 
 /// <summary>Plays nothing and records what it was told, for tests and for machines without a sound device.</summary>
 public sealed class NullAudioBackend : IAudioBackend

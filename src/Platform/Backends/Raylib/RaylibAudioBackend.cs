@@ -1,6 +1,7 @@
+using Platform.Audio;
 using Platform.Resources;
 
-namespace Platform.Audio;
+namespace Platform.Backends.Raylib;
 
 /// <summary>
 /// Plays through the sound device the window opened. Each clip is loaded on first play and kept until the clip is

@@ -1,4 +1,6 @@
-namespace Platform.Audio;
+using Platform.Audio;
+
+namespace Platform.Backends.Null;
 
 public enum AudioCommandKind
 {
