@@ -49,8 +49,15 @@ internal static partial class DisplayServer
             {
                 continue;
             }
-            var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" })
+            // A watchdog shell owns the server and stops it when this process ends, even by a crash, which
+            // runs no exit handler; otherwise crashed test runs leave servers behind until the numbers run out.
+            var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var arg in new[]
+                     {
+                         "-c", "\"$0\" \"$@\" & x=$!; trap 'kill $x; exit 0' TERM; " +
+                               $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null",
+                         xvfb, $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp",
+                     })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -69,7 +76,7 @@ internal static partial class DisplayServer
                 // Taken by a server we could not see, or it failed: try the next number.
                 if (!process.HasExited)
                 {
-                    process.Kill();
+                    process.Kill(entireProcessTree: true);
                 }
                 process.Dispose();
                 continue;
@@ -94,7 +101,7 @@ internal static partial class DisplayServer
                 _ = SendSignal(p.Id, 15);
                 if (!p.WaitForExit(2000))
                 {
-                    p.Kill();
+                    p.Kill(entireProcessTree: true);
                 }
             }
         }
