@@ -71,7 +71,9 @@ internal static partial class DisplayServer
             {
                 Thread.Sleep(20);
             }
-            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            // Another test process may have started a server on the same number a moment earlier: that
+            // server's socket appears while ours is still failing. Only the lock naming our server is ours.
+            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}") || !LockedBy(n, process.Id))
             {
                 // Taken by a server we could not see, or it failed: try the next number.
                 if (!process.HasExited)
@@ -87,6 +89,27 @@ internal static partial class DisplayServer
             Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
             _ = SetNativeEnvironment("DISPLAY", $":{n}", 1);
             return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the display's lock file names the process (the server writes its id there once it runs).</summary>
+    private static bool LockedBy(int display, int pid)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(2))
+        {
+            try
+            {
+                if (int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner))
+                {
+                    return owner == pid;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(20);
         }
         return false;
     }
