@@ -45,7 +45,7 @@ internal static partial class DisplayServer
         }
         for (var n = 90 + Environment.ProcessId % 50; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
@@ -93,6 +93,24 @@ internal static partial class DisplayServer
         return false;
     }
 
+    /// <summary>
+    /// Whether a live server holds the number. A lock whose server is gone (killed without its clean-up) is
+    /// not: the server we start replaces such a lock itself, so dead servers never use the numbers up.
+    /// </summary>
+    private static bool InUse(int display)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner)
+                ? SendSignal(owner, 0) == 0
+                : File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+        catch (IOException)
+        {
+            return File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+    }
+
     /// <summary>Whether the display's lock file names the process (the server writes its id there once it runs).</summary>
     private static bool LockedBy(int display, int pid)
     {
@@ -103,7 +121,8 @@ internal static partial class DisplayServer
             {
                 if (int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner))
                 {
-                    return owner == pid;
+                    // Our server runs under its watchdog shell, whose id is the one we hold.
+                    return owner == pid || ParentOf(owner) == pid;
                 }
             }
             catch (IOException)
@@ -112,6 +131,21 @@ internal static partial class DisplayServer
             Thread.Sleep(20);
         }
         return false;
+    }
+
+    private static int ParentOf(int pid)
+    {
+        try
+        {
+            // /proc/<pid>/stat: "pid (name) state ppid ..."; the name may hold spaces, so read after its ')'.
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return int.Parse(fields[1]);
+        }
+        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     private static void Stop()
