@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Platform.Windowing;
 
-namespace Platform.Tests.Window;
+namespace TestSupport;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, or an Xvfb server of our own when none is set and Xvfb is
 /// installed (started once per test process, stopped when it exits).
 /// </summary>
-internal static partial class DisplayServer
+public static partial class DisplayServer
 {
     private static readonly Lock Gate = new();
     private static Process? _xvfb;
