@@ -1,3 +1,5 @@
+using Platform.Timing;
+
 namespace Kalmo.Network;
 
 // The main thread's paced dispatch of decoded frames.
@@ -7,6 +9,9 @@ public partial class LocalRPCManager
 
     // Reused for every routed frame, so dispatch allocates nothing per frame.
     private readonly RPCNetID m_LookupId = new();
+
+    /// <summary>The script form: <see cref="DispatchFrame(float)"/> with this frame's scaled frame time.</summary>
+    public void DispatchFrame() => DispatchFrame(GameTime.DeltaTime);
 
     /// <summary>
     /// Once a frame, after the frame's updates: dispatches decoded frames for up to 30 ms, but only while the game

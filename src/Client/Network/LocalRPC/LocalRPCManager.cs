@@ -19,7 +19,7 @@ public partial class LocalRPCManager
     private int count2;
     public int UploadTraffic;
     private int DownloadTraffic;
-    private readonly Thread decodeThread;
+    private Thread? decodeThread;
     private Queue<ReceivedFrame> m_PacketBuffQueue = new();
     private Queue<ReceivedFrame> m_ProcessQueue = new();
     private readonly Queue<PacketBuff> m_DecodedQueue = new();
@@ -44,7 +44,6 @@ public partial class LocalRPCManager
 
     private LocalRPCManager()
     {
-        decodeThread = new Thread(DecodeLoop) { IsBackground = true, Name = "LocalRPCManager decode" };
     }
 
     /// <summary>The one instance; the first call creates it and starts its decode thread.</summary>
@@ -59,7 +58,7 @@ public partial class LocalRPCManager
             if (localRPCManager is null)
             {
                 var created = new LocalRPCManager();
-                created.decodeThread.Start();
+                created.StartDecoding();
                 localRPCManager = created;
             }
             return localRPCManager;
