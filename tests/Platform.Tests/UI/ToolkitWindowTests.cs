@@ -10,6 +10,7 @@ using Platform.UI.Root;
 using Platform.UI.Text;
 using Platform.UI.Widgets;
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.UI;
 
