@@ -1,4 +1,5 @@
 using Kalmo.Network;
+using Platform.Timing;
 
 namespace Client.Tests.Network;
 
@@ -15,7 +16,7 @@ internal static class NetworkTestState
         SocketTCP.IsWaitingDataSync = static () => false;
         LocalRPCManager.DecodeIntervalMs = 1;
         LocalRPCManager.MessageServiceHandler = null;
-        LocalRPCManager.Ticks = static () => DateTime.UtcNow.Ticks;
+        GameTime.Clock = new StopwatchClock();
         LocalRPCManager.GetInstance().Reset();
         Main.gPlayerConnected = false;
         Main.isNetworkLost = false;

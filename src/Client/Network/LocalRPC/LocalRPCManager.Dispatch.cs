@@ -1,3 +1,5 @@
+using Platform.Timing;
+
 namespace Kalmo.Network;
 
 // The main thread's paced dispatch of decoded frames.
@@ -39,7 +41,7 @@ public partial class LocalRPCManager
         if (m_ExecuteQueue.Count > 0 && (m_DeltaTime > 1.0f || fps > 30 || (m_DeltaTime > 0.3f && fps > 15)))
         {
             m_DeltaTime = 0;
-            var start = Ticks();
+            var start = GameTime.RealtimeTicks;
             do
             {
                 var packetBuff = m_ExecuteQueue.Dequeue();
@@ -60,7 +62,7 @@ public partial class LocalRPCManager
                 }
                 PacketBuff.ReleaseInstance(packetBuff);
             }
-            while (m_ExecuteQueue.Count > 0 && Ticks() - start <= DispatchBudgetTicks);
+            while (m_ExecuteQueue.Count > 0 && GameTime.RealtimeTicks - start <= DispatchBudgetTicks);
         }
         if (m_FrameDeltaTime > 0.5f)
         {
