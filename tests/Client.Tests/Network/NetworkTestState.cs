@@ -1,4 +1,5 @@
 using Kalmo.Network;
+using Platform.App;
 using Platform.Timing;
 
 namespace Client.Tests.Network;
@@ -12,7 +13,7 @@ internal static class NetworkTestState
         Main.gGlobal.gSocket = new SocketTCP();
         old.Close();
         SocketTCP.ClearSendQueue();
-        SocketTCP.GetReachability = static () => InternetReachability.LocalNetwork;
+        AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         SocketTCP.IsWaitingDataSync = static () => false;
         LocalRPCManager.DecodeIntervalMs = 1;
         LocalRPCManager.MessageServiceHandler = null;
