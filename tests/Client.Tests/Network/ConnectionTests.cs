@@ -387,6 +387,23 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void ClearedRunningFlagEndsTheDecodeThreadAndTheNextConnectionStartsItAgain()
+    {
+        var player = RegisteredPlayer();
+        ConnectKeyed();
+        var manager = LocalRPCManager.GetInstance();
+        manager.isRunning = false;
+        TestWait.Until(() => !manager.IsDecodeThreadAlive, "decode thread ended");
+        Socket.Reconnect();
+        _server.WaitForConnection(1);
+        TestWait.Until(() => Socket.aesReady, "key on the new connection");
+        Assert.True(manager.IsDecodeThreadAlive);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "again"), false);
+        StepUntil(() => player.Replies.Count == 1, "reply on the new connection");
+        Assert.Equal("reply:again", player.Replies[0].Text);
+    }
+
+    [Fact]
     public void ManyFramesInOneWriteAreCutApart()
     {
         var player = RegisteredPlayer();

@@ -35,12 +35,14 @@ public sealed class DispatchTests : IDisposable
         return p;
     }
 
-    private int FramesUntilDispatched(float dt, int limit = 100)
+    private int FramesUntilDispatched(float dt, int limit = 100) => FramesUntilDispatched(() => _manager.DispatchFrame(dt), limit);
+
+    private int FramesUntilDispatched(Action dispatchFrame, int limit = 100)
     {
         _manager.EnqueueDecoded(Decoded(39461, PlayerId, "x"));
         for (var frame = 1; frame <= limit; frame++)
         {
-            _manager.DispatchFrame(dt);
+            dispatchFrame();
             if (_player.Replies.Count > 0)
             {
                 return frame;
@@ -60,6 +62,30 @@ public sealed class DispatchTests : IDisposable
     {
         var frames = FramesUntilDispatched(dt);
         Assert.InRange(frames, earliest, latest);
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    public void DispatchWithoutArgumentsTakesTheFrameTimeOfTheClock(float dt)
+    {
+        var expected = FramesUntilDispatched(dt);
+        NetworkTestState.Reset();
+        LocalRPCManager.RebindNetObject(_player, PlayerId);
+        _player.Replies.Clear();
+        try
+        {
+            var frames = FramesUntilDispatched(() =>
+            {
+                GameTime.BeginFrame(dt);
+                _manager.DispatchFrame();
+            });
+            Assert.Equal(expected, frames);
+        }
+        finally
+        {
+            GameTime.Reset(GameTime.Clock);
+        }
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Platform.UI.Panels;
 using Platform.UI.Root;
 using Platform.UI.Widgets;
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.Animation;
 

@@ -4,6 +4,7 @@ using Platform.Backends.Null;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.Window;
 

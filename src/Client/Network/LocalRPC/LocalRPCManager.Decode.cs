@@ -8,6 +8,11 @@ public partial class LocalRPCManager
     private const ushort KeyPacketRPCID = 65535;
     private const int KeyPacketSize = MiddleFilter.BUFFER_OVERHEAD_SIZE + KeySize;
     private const int MaxWaitingFrames = 100;
+    private const int IdleWakeMs = 1000;
+
+    private readonly Lock m_ThreadLock = new();
+    private readonly AutoResetEvent m_FrameArrived = new(false);
+    private bool m_DecodeThreadAlive;
 
     /// <summary>Hands in one whole frame of a connection; slows the receive thread while more than 100 frames wait.</summary>
     internal void EnqueueReceived(SocketTCP socket, PacketBuff packetBuff)
@@ -22,12 +27,60 @@ public partial class LocalRPCManager
             DownloadTraffic += packetBuff.m_Size;
             m_PacketBuffQueue.Enqueue(new ReceivedFrame(socket, packetBuff));
         }
+        m_FrameArrived.Set();
     }
 
+    internal bool IsDecodeThreadAlive
+    {
+        get
+        {
+            lock (m_ThreadLock)
+            {
+                return m_DecodeThreadAlive;
+            }
+        }
+    }
+
+    /// <summary>Sets <see cref="isRunning"/> and starts the decode thread unless it runs; every connection's set-up calls it.</summary>
+    internal void StartDecoding()
+    {
+        lock (m_ThreadLock)
+        {
+            isRunning = true;
+            if (m_DecodeThreadAlive)
+            {
+                return;
+            }
+            m_DecodeThreadAlive = true;
+            decodeThread = new Thread(DecodeLoop) { IsBackground = true, Name = "LocalRPCManager decode" };
+            decodeThread.Start();
+        }
+    }
+
+    // Sleeps until the receive side hands in a frame; after a batch it rests 16 ms, so frames that keep arriving are
+    // decoded in paced batches. A cleared isRunning ends the thread within a second.
     private void DecodeLoop()
     {
-        while (isRunning)
+        while (true)
         {
+            if (!isRunning)
+            {
+                lock (m_ThreadLock)
+                {
+                    // Under the lock, so that a StartDecoding that sets the flag again either finds this thread going
+                    // on or starts a new one.
+                    if (!isRunning)
+                    {
+                        m_DecodeThreadAlive = false;
+                        return;
+                    }
+                }
+            }
+            if (m_PacketBuffQueue.Count == 0)
+            {
+                m_FrameArrived.WaitOne(IdleWakeMs);
+                continue;
+            }
             try
             {
                 DecodeBatch();

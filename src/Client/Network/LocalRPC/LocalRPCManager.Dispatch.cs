@@ -10,6 +10,9 @@ public partial class LocalRPCManager
     // Reused for every routed frame, so dispatch allocates nothing per frame.
     private readonly RPCNetID m_LookupId = new();
 
+    /// <summary>The script form: <see cref="DispatchFrame(float)"/> with this frame's scaled frame time.</summary>
+    public void DispatchFrame() => DispatchFrame(GameTime.DeltaTime);
+
     /// <summary>
     /// Once a frame, after the frame's updates: dispatches decoded frames for up to 30 ms, but only while the game
     /// runs smoothly enough (above 30 fps, above 15 fps after 0.3 s, or after 1 s in any case); dt is the frame time.

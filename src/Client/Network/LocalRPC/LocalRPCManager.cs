@@ -17,7 +17,7 @@ public partial class LocalRPCManager
     private int count2;
     public int UploadTraffic;
     private int DownloadTraffic;
-    private readonly Thread decodeThread;
+    private Thread? decodeThread;
     private Queue<ReceivedFrame> m_PacketBuffQueue = new();
     private Queue<ReceivedFrame> m_ProcessQueue = new();
     private readonly Queue<PacketBuff> m_DecodedQueue = new();
@@ -39,7 +39,6 @@ public partial class LocalRPCManager
 
     private LocalRPCManager()
     {
-        decodeThread = new Thread(DecodeLoop) { IsBackground = true, Name = "LocalRPCManager decode" };
     }
 
     /// <summary>The one instance; the first call creates it and starts its decode thread.</summary>
@@ -54,7 +53,7 @@ public partial class LocalRPCManager
             if (localRPCManager is null)
             {
                 var created = new LocalRPCManager();
-                created.decodeThread.Start();
+                created.StartDecoding();
                 localRPCManager = created;
             }
             return localRPCManager;

@@ -42,8 +42,7 @@ public partial class SocketTCP
             client.Connect(Main.gGlobal.gHost, Main.gGlobal.gPort);
             var stream = client.GetStream();
             networkStream = stream;
-            var manager = LocalRPCManager.GetInstance();
-            manager.isRunning = true;
+            LocalRPCManager.GetInstance().StartDecoding();
             stream.Write(Hello);
             stream.Flush();
             lock (m_StateLock)

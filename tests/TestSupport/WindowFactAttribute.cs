@@ -1,7 +1,7 @@
-namespace Platform.Tests.Window;
+namespace TestSupport;
 
 /// <summary>A test that needs a display; skipped, with the reason, where none can be had.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+public sealed class WindowFactAttribute : Xunit.FactAttribute
 {
     public WindowFactAttribute()
     {

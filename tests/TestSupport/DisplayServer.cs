@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Platform.Windowing;
 
-namespace Platform.Tests.Window;
+namespace TestSupport;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, or an Xvfb server of our own when none is set and Xvfb is
 /// installed (started once per test process, stopped when it exits).
 /// </summary>
-internal static partial class DisplayServer
+public static partial class DisplayServer
 {
     private static readonly Lock Gate = new();
     private static Process? _xvfb;
@@ -64,7 +64,9 @@ internal static partial class DisplayServer
             {
                 Thread.Sleep(20);
             }
-            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            // Another test process may have started a server on the same number a moment earlier: that
+            // server's socket appears while ours is still failing. Only the lock naming our server is ours.
+            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}") || !LockedBy(n, process.Id))
             {
                 // Taken by a server we could not see, or it failed: try the next number.
                 if (!process.HasExited)
@@ -80,6 +82,27 @@ internal static partial class DisplayServer
             Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
             _ = SetNativeEnvironment("DISPLAY", $":{n}", 1);
             return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the display's lock file names the process (the server writes its id there once it runs).</summary>
+    private static bool LockedBy(int display, int pid)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(2))
+        {
+            try
+            {
+                if (int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner))
+                {
+                    return owner == pid;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(20);
         }
         return false;
     }
