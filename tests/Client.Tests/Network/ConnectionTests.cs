@@ -404,6 +404,47 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void BurstWhileDispatchIsStalledIsHeldUnderTheBoundThenDispatchedInOrder()
+    {
+        const int Replies = 5000;
+        const long Limit = 64 * 1024;
+        // One read of the socket can bring two frames' length past the bound, and decoding can make those bytes grow.
+        const long Slack = 4 * 61440;
+        var manager = LocalRPCManager.GetInstance();
+        manager.HeldLimit = Limit;
+        var player = RegisteredPlayer();
+        var peer = ConnectKeyed();
+        var random = new Random(5);
+        var replies = Enumerable.Range(0, Replies)
+            .Select(i => NetworkTestState.Arguments(PlayerId, i + ":" + Convert.ToHexString(BitConverter.GetBytes(random.NextInt64())) + new string('.', 200)))
+            .ToList();
+        var heapBefore = GC.GetTotalMemory(true);
+        var sender = new Thread(() => replies.ForEach(r => peer.SendReply(39461, r))) { IsBackground = true };
+        sender.Start();
+        // No dispatch: the frames pile up until the receive thread stops reading.
+        TestWait.Until(() => manager.HeldBytes > Limit, "frames held up to the bound");
+        var received = -1;
+        TestWait.Until(() =>
+        {
+            var now = manager.ReceivedCount;
+            var still = now == received;
+            received = now;
+            Thread.Sleep(100);
+            return still;
+        }, "the receive thread to stop reading", 10000);
+        Assert.InRange(received, 1, Replies - 1);
+        Assert.InRange(manager.HeldBytes, Limit, Limit + Slack);
+        Assert.InRange(manager.HeldMemory, Limit, Limit + Slack + FrameStore.ChunkSize * 2 + 64 * 1024);
+        // Held in buffers of their own size, not one 60 KiB buffer a frame (which made thousands of times more).
+        Assert.True(GC.GetTotalMemory(true) - heapBefore < 32 * 1024 * 1024);
+
+        StepUntil(() => player.Replies.Count == Replies, "every reply once dispatch goes on");
+        Assert.Equal(replies.Select((_, i) => "reply-order " + i), player.Replies.Select((r, i) => "reply-order " + r.Text.Split(':')[0]));
+        Assert.Equal(0, manager.HeldBytes);
+        sender.Join();
+    }
+
+    [Fact]
     public void ManyFramesInOneWriteAreCutApart()
     {
         var player = RegisteredPlayer();
