@@ -34,6 +34,20 @@ public sealed class SoundAndViewTweenTests : PlatformTestBase
         Assert.Equal(20f + (volume - 0.2f) * 50f, camera.fieldOfView, 3);
     }
 
+    [Theory]
+    [InlineData(typeof(TweenVolume), "TweenVolume needs a AudioSource")]
+    [InlineData(typeof(TweenFOV), "TweenFOV needs a ToolkitCamera")]
+    [InlineData(typeof(TweenOrthoSize), "TweenOrthoSize needs a ToolkitCamera")]
+    public void AMissingTargetIsReportedOnceAndDisablesTheTween(Type type, string message)
+    {
+        var tween = (ToolkitTweener)new SceneObject("bare").AddComponent(type)!;
+        tween.duration = 10f;
+        Run(3);
+        tween.Sample(1f, false);
+        Assert.False(tween.Enabled);
+        Assert.Single(Errors, e => e.StartsWith(message, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AVolumeTweenFadesThePlayAlreadySounding()
     {
