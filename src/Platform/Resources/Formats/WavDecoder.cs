@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>Reads RIFF/WAVE files with integer PCM (8, 16, 24 or 32 bits) or 32-bit float samples.</summary>
 public static class WavDecoder

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>
 /// Checks the Vorbis identification and comment headers before the library reads them: it allocates

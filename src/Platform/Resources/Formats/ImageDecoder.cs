@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>Decodes PNG and JPEG bytes on the CPU; needs no window and is safe off the main thread.</summary>
 public static class ImageDecoder

@@ -1,4 +1,4 @@
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>Decoded sound: interleaved samples from -1 to 1.</summary>
 public sealed record PcmAudio(float[] Samples, int Channels, int Frequency)

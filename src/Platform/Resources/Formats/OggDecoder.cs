@@ -1,6 +1,6 @@
 using NVorbis;
 
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>Decodes Ogg Vorbis files whole; damaged data is an <see cref="InvalidDataException"/>.</summary>
 public static class OggDecoder

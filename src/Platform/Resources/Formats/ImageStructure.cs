@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>
 /// Reads a PNG's or JPEG's size from its own headers and checks what the image library trusts: on damaged

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Platform.Resources.Decoding;
+namespace Platform.Resources.Formats;
 
 /// <summary>
 /// Checks the page structure of an Ogg file before the Vorbis library sees it, which trusts what the pages
