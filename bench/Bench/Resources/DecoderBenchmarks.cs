@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using NVorbis;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using StbImageSharp;
 
 namespace Bench.Resources;

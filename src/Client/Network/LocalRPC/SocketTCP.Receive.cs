@@ -82,6 +82,7 @@ public partial class SocketTCP
         var manager = LocalRPCManager.GetInstance();
         while (socketReady)
         {
+            manager.WaitForRoom(this);
             var read = stream.Read(reader.FreeSpace());
             if (read == 0)
             {
@@ -94,7 +95,6 @@ public partial class SocketTCP
                 if (!socketReady || !IsCurrent)
                 {
                     // A replaced connection hands nothing on; it ends here.
-                    PacketBuff.ReleaseInstance(frame);
                     Close();
                     return;
                 }
