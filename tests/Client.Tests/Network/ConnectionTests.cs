@@ -1,4 +1,5 @@
 using Kalmo.Network;
+using Platform.App;
 using TestSupport;
 
 namespace Client.Tests.Network;
@@ -317,15 +318,28 @@ public sealed class ConnectionTests : IDisposable
     public void ReachabilityChangeClosesAndKeepsTheRequests()
     {
         ConnectKeyed();
-        SocketTCP.GetReachability = static () => InternetReachability.CarrierData;
+        AppInfo.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         NetworkTestState.Step();
-        SocketTCP.GetReachability = static () => InternetReachability.LocalNetwork;
+        AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
         NetworkTestState.Step();
         Assert.True(Main.isNetworkLost);
         Assert.False(Socket.IsOpen);
         Assert.Equal((0, 1), SocketTCP.QueueCounts);
-        Assert.True(_log.Has("SendToService:old internetReachability=CarrierData,but nowInternetReachability=LocalNetwork"));
+        Assert.True(_log.Has("SendToService:old internetReachability=ReachableViaCarrierDataNetwork,but nowInternetReachability=ReachableViaLocalAreaNetwork"));
+    }
+
+    [Fact]
+    public void WithoutANetworkThePlatformReportsTheConnectionIsLostAndKeepsTheRequests()
+    {
+        ConnectKeyed();
+        AppInfo.Reachability = NetworkReachability.NotReachable;
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.False(Socket.IsOpen);
+        Assert.True(_log.Has("SendToService:NotReachable"));
+        Assert.Equal((0, 1), SocketTCP.QueueCounts);
     }
 
     [Fact]
@@ -333,7 +347,7 @@ public sealed class ConnectionTests : IDisposable
     {
         ConnectKeyed();
         SocketTCP.IsWaitingDataSync = static () => true;
-        SocketTCP.GetReachability = static () => InternetReachability.NotReachable;
+        AppInfo.Reachability = NetworkReachability.NotReachable;
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "dropped"), false);
         NetworkTestState.Step();
         Assert.True(Main.isNetworkLost);

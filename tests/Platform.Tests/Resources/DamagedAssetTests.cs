@@ -1,5 +1,5 @@
 using Platform.Resources;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using TestSupport;
 
 namespace Platform.Tests.Resources;

@@ -44,7 +44,7 @@ public partial class LocalRPCManager
         if (m_ExecuteQueue.Count > 0 && (m_DeltaTime > 1.0f || fps > 30 || (m_DeltaTime > 0.3f && fps > 15)))
         {
             m_DeltaTime = 0;
-            var start = Ticks();
+            var start = GameTime.RealtimeTicks;
             do
             {
                 var packetBuff = TakeDecoded();
@@ -65,7 +65,7 @@ public partial class LocalRPCManager
                 }
                 PacketBuff.ReleaseInstance(packetBuff);
             }
-            while (m_ExecuteQueue.Count > 0 && Ticks() - start <= DispatchBudgetTicks);
+            while (m_ExecuteQueue.Count > 0 && GameTime.RealtimeTicks - start <= DispatchBudgetTicks);
             FreedHeldBytes();
         }
         if (m_FrameDeltaTime > 0.5f)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kalmo.Network;
 
 /// <summary>
@@ -42,9 +40,6 @@ public partial class LocalRPCManager
 
     /// <summary>Milliseconds between the decode thread's turns.</summary>
     internal static int DecodeIntervalMs = 16;
-
-    /// <summary>The dispatch budget's clock, in ticks of 100 ns; tests pin it.</summary>
-    internal static Func<long> Ticks = static () => (long)(Stopwatch.GetTimestamp() * (10_000_000.0 / Stopwatch.Frequency));
 
     private LocalRPCManager()
     {

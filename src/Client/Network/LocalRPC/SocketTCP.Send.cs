@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Platform.App;
 
 namespace Kalmo.Network;
 
@@ -24,9 +25,6 @@ public partial class SocketTCP
 
     private Thread? m_SendThread;
     private readonly AutoResetEvent m_SendSignal = new(false);
-
-    /// <summary>The device's reachability; a desktop reaches the network through its local network.</summary>
-    internal static Func<InternetReachability> GetReachability = static () => InternetReachability.LocalNetwork;
 
     /// <summary>True while the client waits for the server's player data after a login or reconnect.</summary>
     internal static Func<bool> IsWaitingDataSync = static () => false;
@@ -54,13 +52,13 @@ public partial class SocketTCP
         {
             return;
         }
-        var now = GetReachability();
-        if (now == InternetReachability.NotReachable)
+        var now = AppInfo.Reachability;
+        if (now == NetworkReachability.NotReachable)
         {
             LoseConnection("SendToService:NotReachable");
             return;
         }
-        if (internetReachability != InternetReachability.NotReachable && internetReachability != now)
+        if (internetReachability != NetworkReachability.NotReachable && internetReachability != now)
         {
             LoseConnection("SendToService:old internetReachability=" + internetReachability + ",but nowInternetReachability=" + now);
             return;
