@@ -30,7 +30,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens a resizable window; throws when no display can be opened.</summary>
     public static GameWindow Open(string title, int width = 1280, int height = 720)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        using var probe = DisplayProbe.Connect(out var problem);
+        if (problem is not null)
         {
             throw new InvalidOperationException($"The window couldn't be opened: {problem}.");
         }

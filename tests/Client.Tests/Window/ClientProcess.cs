@@ -11,7 +11,7 @@ internal static class ClientProcess
     {
         var client = Path.Combine(AppContext.BaseDirectory, "Client.dll");
         var start = underXvfb
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp", "dotnet", client } }
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp -noreset", "dotnet", client } }
             : new ProcessStartInfo("dotnet") { ArgumentList = { client } };
         foreach (var arg in args)
         {

@@ -49,8 +49,10 @@ internal static partial class DisplayServer
             {
                 continue;
             }
+            // No reset when the last client leaves: each test's window is the only client, and the next one
+            // would otherwise meet a server in the middle of its reset.
             var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" })
+            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp", "-noreset" })
             {
                 start.ArgumentList.Add(arg);
             }
