@@ -1,3 +1,4 @@
+using Platform.Backends.Null;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Timing;

@@ -101,11 +101,16 @@ public sealed class ReferenceHuffman
         while (t < total)
         {
             var p = 0;
+            var depth = 0;
             while (_tree[p].Left != 0)
             {
                 if (t == total)
                 {
                     return true;
+                }
+                if (++depth > MaxCodeLength)
+                {
+                    throw TooLong();
                 }
                 p = Bit(input, t++) == 1 ? _tree[p].Right : _tree[p].Left;
                 if (p == 0)
@@ -170,11 +175,31 @@ public sealed class ReferenceHuffman
         {
             if (length == MaxCodeLength)
             {
-                throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+                throw TooLong();
             }
             code[length++] = (byte)(_tree[_tree[p].Parent].Right == p ? 1 : 0);
         }
         return length;
+    }
+
+    private static ArgumentOutOfRangeException TooLong() => new(null, "Error:maxShift > AH_CODE_MAX_LEN");
+
+    // Whether c lies above a; a walk up longer than a code is refused.
+    private bool IsAncestor(int c, int a)
+    {
+        var levels = 0;
+        for (var p = _tree[a].Parent; p != 0; p = _tree[p].Parent)
+        {
+            if (p == c)
+            {
+                return true;
+            }
+            if (++levels > MaxCodeLength)
+            {
+                throw TooLong();
+            }
+        }
+        return false;
     }
 
     // Writes one bit; false when the byte it fills leaves no room for the next.
@@ -209,8 +234,16 @@ public sealed class ReferenceHuffman
             _tree[a].Left = a + 2;
             _nyt = a + 2;
         }
+        // Counts that a rescale rounded down can make an ancestor a leader: it is never exchanged. A walk up from a
+        // position longer than a code may be, or more exchanges than the tree has positions, end the update.
+        var climbed = 0;
+        var exchanges = 0;
         while (a != 0)
         {
+            if (++climbed > MaxCodeLength)
+            {
+                throw TooLong();
+            }
             if (_tree[a].Count != 0 && a != 1)
             {
                 var c = a;
@@ -218,10 +251,15 @@ public sealed class ReferenceHuffman
                 {
                     c--;
                 }
-                if (c != a && c != _tree[a].Parent)
+                if (c != a && !IsAncestor(c, a))
                 {
+                    if (++exchanges > _tree.Length)
+                    {
+                        throw TooLong();
+                    }
                     Swap(a, c);
                     a = c;
+                    climbed = 1;
                 }
             }
             _tree[a].Count++;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Platform.Backends.Null;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;
@@ -29,11 +30,7 @@ public class PanelFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlatformState.ResetAll();
-        FrameDriver.Renderer = new NullRenderer();
-        var root = new SceneObject("UIRoot");
-        root.AddComponent<ToolkitRoot>();
-        new SceneObject("Camera").AddComponent<ToolkitCamera>().Transform.SetParent(root.Transform, false);
+        var root = HeadlessUi.CreateRoot();
         var panelObject = new SceneObject("panel");
         panelObject.Transform.SetParent(root.Transform, false);
         panelObject.AddComponent<ToolkitPanel>();

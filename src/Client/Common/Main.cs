@@ -39,6 +39,7 @@ public partial class Main : ToolkitRealTimeBehaviour
     private static void ForgetFrameWork()
     {
         instance = null;
+        isClickEnabled = true;
         mCurrentRealtime = 0;
         mRealtimeDelayMemberCallInfos.Clear();
         mDestoryDelay.Clear();

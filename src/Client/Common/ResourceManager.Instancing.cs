@@ -146,7 +146,8 @@ public partial class ResourceManager
     {
         go.Transform.SetParent(tParent, worldPositionStays: true);
         go.Transform.LocalScale = new Vector3(bFlip ? -scale : scale, scale, 1);
-        go.Transform.LocalPosition = pos;
+        // An effect that carries its own placement keeps it, whatever the caller asked for.
+        go.Transform.LocalPosition = go.GetComponent<AnimationPerfabScript>() is { } effect ? effect.offset : pos;
         if (fDestroyTime > 0)
         {
             Main.DestoryDelay(go, fDestroyTime);

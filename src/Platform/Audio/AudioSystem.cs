@@ -1,3 +1,5 @@
+using Platform.Backends.Null;
+
 namespace Platform.Audio;
 
 /// <summary>

@@ -1,4 +1,6 @@
-using Raylib_cs;
+using Platform.Diagnostics;
+using Platform.Resources.Formats;
+using StbImageWriteSharp;
 
 namespace Platform.Rendering;
 
@@ -18,42 +20,33 @@ public sealed class CapturedFrame(int width, int height, byte[] pixels)
     }
 
     /// <summary>Reads a PNG file (a saved screenshot, a reference image); null when it can't be read.</summary>
-    public static unsafe CapturedFrame? FromPng(string path)
+    public static CapturedFrame? FromPng(string path)
     {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-        var image = Raylib.LoadImage(path);
-        if (image.Data == null)
-        {
-            return null;
-        }
+        byte[] bytes;
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new CapturedFrame(image.Width, image.Height, bytes);
+            bytes = File.ReadAllBytes(path);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Raylib.UnloadImage(image);
+            return null;
         }
+        return ImageDecoder.TryDecode(bytes, out var image, out _) ? new CapturedFrame(image!.Width, image.Height, image.Rgba) : null;
     }
 
     /// <summary>Writes the frame as a PNG file; false (and an error log) when it can't be written.</summary>
-    public unsafe bool SavePng(string path)
+    public bool SavePng(string path)
     {
-        fixed (byte* data = Pixels)
+        try
         {
-            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (Raylib.ExportImage(image, path))
-            {
-                return true;
-            }
+            using var file = File.Create(path);
+            new ImageWriter().WritePng(Pixels, Width, Height, ColorComponents.RedGreenBlueAlpha, file);
+            return true;
         }
-        Diagnostics.EngineLog.Error($"Couldn't write the screenshot {path}.");
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error($"Couldn't write the screenshot {path}.");
+            return false;
+        }
     }
 }

@@ -1,6 +1,5 @@
 using Platform.Resources;
 using Platform.Scene;
-using Raylib_cs;
 
 namespace Platform.Rendering;
 
@@ -36,8 +35,8 @@ public sealed class RenderTexture : EngineObject, ITextureSource
     /// <summary>Transparent pixels: backends draw the device copy instead.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
 
-    /// <summary>Reads the device copy back (RGBA, rows from the top); set by the window's backend.</summary>
-    internal Func<byte[]>? DeviceReadBack { get; set; }
+    /// <summary>Reads the device copy back (RGBA, rows from the top), null once the window is gone; set by the window's backend.</summary>
+    internal Func<byte[]?>? DeviceReadBack { get; set; }
 
     /// <summary>
     /// Copies the picture as last drawn into a CPU texture, from the origin (the bottom left
@@ -46,7 +45,7 @@ public sealed class RenderTexture : EngineObject, ITextureSource
     /// </summary>
     public void ReadPixels(Texture destination)
     {
-        var source = DeviceReadBack is { } read && Raylib.IsWindowReady() ? read() : _pixels;
+        var source = DeviceReadBack?.Invoke() ?? _pixels;
         var width = Math.Min(Width, destination.Width);
         var height = Math.Min(Height, destination.Height);
         var target = destination.Rgba;

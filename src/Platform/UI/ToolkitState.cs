@@ -25,6 +25,5 @@ internal static class ToolkitState
         // The frame driver's own reset has dropped the draw pass.
         _installed = false;
         ToolkitCamera.ResetRegistry();
-        ToolkitRenderer.ForgetWindowTarget();
     }
 }

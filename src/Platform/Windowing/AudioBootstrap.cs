@@ -1,6 +1,7 @@
 using Platform.Audio;
+using Platform.Backends;
+using Platform.Backends.Null;
 using Platform.Diagnostics;
-using Raylib_cs;
 
 namespace Platform.Windowing;
 
@@ -10,20 +11,25 @@ namespace Platform.Windowing;
 /// </summary>
 public sealed class AudioBootstrap : IDisposable
 {
+    private readonly IAudioDevice _device;
     private bool _open;
 
-    private AudioBootstrap(bool open) => _open = open;
+    private AudioBootstrap(IAudioDevice device, bool open)
+    {
+        _device = device;
+        _open = open;
+    }
 
     public static AudioBootstrap Start()
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        var device = DesktopBackend.AudioDevice;
+        if (device.Open() is not { } backend)
         {
             EngineLog.Warning("No sound device could be opened: the game runs without sound.");
-            return new AudioBootstrap(false);
+            return new AudioBootstrap(device, false);
         }
-        AudioSystem.Use(new RaylibAudioBackend());
-        return new AudioBootstrap(true);
+        AudioSystem.Use(backend);
+        return new AudioBootstrap(device, true);
     }
 
     public void Dispose()
@@ -34,6 +40,6 @@ public sealed class AudioBootstrap : IDisposable
         }
         _open = false;
         AudioSystem.Use(new NullAudioBackend());
-        Raylib.CloseAudioDevice();
+        _device.Close();
     }
 }

@@ -1,53 +1,40 @@
 using Platform.App;
+using Platform.Backends;
+using Platform.Backends.Null;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Timing;
-using Raylib_cs;
 
 namespace Platform.Windowing;
 
 /// <summary>
-/// The desktop window: opens it through Raylib, feeds its keyboard and mouse into the input state, draws frames
-/// through its renderer and runs the frame driver at the target frame rate. Closing the window, or
+/// The desktop window: opens it through the desktop backend, feeds its keyboard and mouse into the input state, draws
+/// frames through its renderer and runs the frame driver at the target frame rate. Closing the window, or
 /// <see cref="AppInfo.Quit"/>, ends <see cref="Run"/>; disposing tells behaviours the application quits and closes it.
 /// Escape is the game's back key, so it does not close the window.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly RaylibRenderer _renderer;
+    private readonly INativeWindow _native;
     private int _appliedFrameRate;
     private bool _disposed;
 
-    private GameWindow(RaylibRenderer renderer)
+    private GameWindow(INativeWindow native)
     {
-        _renderer = renderer;
+        _native = native;
     }
 
-    public RaylibRenderer Renderer => _renderer;
+    public IWindowRenderer Renderer => _native.Renderer;
 
-    public bool ShouldClose => AppInfo.QuitRequested || Raylib.WindowShouldClose();
+    public bool ShouldClose => AppInfo.QuitRequested || _native.CloseRequested;
 
     /// <summary>Opens a resizable window; throws when no display can be opened.</summary>
     public static GameWindow Open(string title, int width = 1280, int height = 720)
     {
-        using var probe = DisplayProbe.Connect(out var problem);
-        if (problem is not null)
-        {
-            throw new InvalidOperationException($"The window couldn't be opened: {problem}.");
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window couldn't be opened (is there a display?).");
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        var window = new GameWindow(new RaylibRenderer());
-        FrameDriver.Renderer = window._renderer;
-        InputState.Source = new RaylibInputSource();
-        ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var window = new GameWindow(DesktopBackend.OpenWindow(title, width, height));
+        FrameDriver.Renderer = window.Renderer;
+        InputState.Source = window._native.Input;
+        ScreenInfo.SetSize(window._native.Width, window._native.Height);
         window.ApplyFrameRate();
         return window;
     }
@@ -65,11 +52,11 @@ public sealed class GameWindow : IDisposable
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (Raylib.IsWindowResized())
+        if (_native.Resized)
         {
-            ScreenInfo.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ScreenInfo.SetSize(_native.Width, _native.Height);
         }
-        FrameDriver.SetPaused(Raylib.IsWindowMinimized());
+        FrameDriver.SetPaused(_native.Minimized);
         ApplyFrameRate();
         FrameDriver.Tick();
     }
@@ -82,16 +69,15 @@ public sealed class GameWindow : IDisposable
         }
         _disposed = true;
         FrameDriver.NotifyQuit();
-        if (ReferenceEquals(FrameDriver.Renderer, _renderer))
+        if (ReferenceEquals(FrameDriver.Renderer, Renderer))
         {
             FrameDriver.Renderer = new NullRenderer();
         }
-        if (InputState.Source is RaylibInputSource)
+        if (ReferenceEquals(InputState.Source, _native.Input))
         {
             InputState.Source = null;
         }
-        _renderer.Dispose();
-        Raylib.CloseWindow();
+        _native.Dispose();
     }
 
     private void ApplyFrameRate()
@@ -100,7 +86,7 @@ public sealed class GameWindow : IDisposable
         if (rate != _appliedFrameRate)
         {
             _appliedFrameRate = rate;
-            Raylib.SetTargetFPS(rate);
+            _native.SetTargetFrameRate(rate);
         }
     }
 }

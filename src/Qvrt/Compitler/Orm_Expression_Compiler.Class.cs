@@ -91,7 +91,7 @@ public partial class Orm_Expression_Compiler
         {
             return CompileMethod(env, stype, classname, filename, tokens, name, after, isPublic, isStatic);
         }
-        var member = new SType.Member { type = memberType!, bPublic = isPublic, bStatic = isStatic };
+        var member = new SType.Member { type = memberType!, typeName = nameAt == m + 3 ? t.text + "[]" : t.text, bPublic = isPublic, bStatic = isStatic };
         if (IsPunct(tokens, after, "{"))
         {
             // A property: writable when it has a set that is not private. Its body ends at its own "}".

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 // Constant folding: operators over two constants become the constant they compute, and a
@@ -10,15 +12,23 @@ public partial class Orm_Expression_Compiler
         value is null ? null! : OptimizeDepth(value, new Orm_Content(content));
 
     /// <summary>Children first, each replaced in place; then the node itself.</summary>
-    public IOrm_Expression OptimizeDepth(IOrm_Expression expr, Orm_Content content)
+    public IOrm_Expression OptimizeDepth(IOrm_Expression expr, Orm_Content content) => OptimizeDepth(expr, content, 0);
+
+    // A tree deeper than the compiler makes (one built by hand) is refused like too deep a compile:
+    // the walk recurses once per level of nodes with children.
+    private IOrm_Expression OptimizeDepth(IOrm_Expression expr, Orm_Content content, int depth)
     {
-        if (expr.listParam is { } children)
+        if (expr.listParam is { Count: > 0 } children)
         {
+            if (depth >= Limits.MaxNesting || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            {
+                throw TooDeep(expr.ToString() ?? "");
+            }
             for (var i = 0; i < children.Count; i++)
             {
                 if (children[i] is { } child)
                 {
-                    children[i] = OptimizeDepth(child, content);
+                    children[i] = OptimizeDepth(child, content, depth + 1);
                 }
             }
         }

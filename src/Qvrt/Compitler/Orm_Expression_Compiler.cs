@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Nusk;
@@ -9,12 +10,6 @@ namespace Nusk;
 /// </summary>
 public partial class Orm_Expression_Compiler : IOrm_Expression_Compiler
 {
-    /// <summary>
-    /// Deepest nesting of statements, brackets and operands compiled at once. The compiler and the
-    /// evaluator recurse once per level, so hostile or broken input must not reach the stack's end.
-    /// </summary>
-    public const int MaxNesting = 256;
-
     private readonly Action<string> _infoLog;
     private int _nesting;
 
@@ -26,6 +21,13 @@ public partial class Orm_Expression_Compiler : IOrm_Expression_Compiler
     }
 
     public IOrm_Logger logger { get; }
+
+    /// <summary>
+    /// The deepest nesting of statements, brackets and operands compiled at once. The compiler, the
+    /// folder and the evaluator recurse once per level, so hostile or broken input must not reach
+    /// the stack's end.
+    /// </summary>
+    public ScriptLimits Limits { get; set; } = ScriptLimits.Default;
 
     public IOrm_Expression? Compile(List<Token> tlist, IOrm_Environment content)
     {
@@ -80,14 +82,15 @@ public partial class Orm_Expression_Compiler : IOrm_Expression_Compiler
     /// <summary>Enters one nesting level; dispose to leave it. Too deep ends the whole compile.</summary>
     private NestingScope Nest(List<Token> tlist, int pos)
     {
-        if (++_nesting > MaxNesting)
+        if (_nesting >= Limits.MaxNesting || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            _nesting--;
-            var at = (uint)pos < (uint)tlist.Count ? tlist[pos].ToString() + tlist[pos].SourcePos() : "";
-            throw new Exception("表达式嵌套过深:" + at);
+            throw TooDeep((uint)pos < (uint)tlist.Count ? tlist[pos].ToString() + tlist[pos].SourcePos() : "");
         }
+        _nesting++;
         return new NestingScope(this);
     }
+
+    private static Exception TooDeep(string at) => new("表达式嵌套过深:" + at);
 
     private readonly struct NestingScope(Orm_Expression_Compiler owner) : IDisposable
     {

@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
-
 namespace Nusk;
 
 /// <summary>
@@ -48,16 +45,8 @@ public sealed class Orm_Expression_Function(int tbegin, int tend, int lbegin, in
         {
             values[i] = args[i].value;
         }
-        try
-        {
-            return host.DynamicInvoke(values);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            // The delegate's own error, not the reflection wrapper, is what the script sees.
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
+        // The delegate's own error, not a reflection wrapper, is what the script sees.
+        return HostDelegateCall.Invoke(host, values);
     }
 
     public override string ToString() => "Call|" + funcname + "(params[" + listParam.Count + ")";

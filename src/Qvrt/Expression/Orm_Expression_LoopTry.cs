@@ -14,22 +14,30 @@ public sealed class Orm_Expression_LoopTry(int tbegin, int tend, int lbegin, int
     {
         content.InStack(this);
         content.Record(out var depth);
-        Orm_Content.Value? result;
+        Orm_Content.Value? result = null;
+        Exception? caught = null;
+        var clause = -1;
         try
         {
             result = LoopBody.Run(content, listParam[0]);
         }
-        catch (Exception e) when (!ScriptCancellation.IsStop(e) && FindClause(e) is var clause and >= 0)
+        catch (Exception e) when (!ScriptCancellation.IsStop(e) && (clause = FindClause(e)) >= 0)
+        {
+            caught = e;
+        }
+        // The clause runs once the failure has been unwound, not inside the catch: an error it
+        // raises then starts from this frame's stack, not on top of the first error's dispatch.
+        if (caught is not null)
         {
             var definition = (Orm_Expression_Define)listParam[clause];
             content.DepthAdd();
-            content.DefineAndSet(definition.value_name, definition.value_type, e);
+            content.DefineAndSet(definition.value_name, definition.value_type, caught);
             result = listParam[clause + 1]?.ComputeValue(content);
             content.DepthRemove();
         }
         content.Restore(depth, this);
         content.OutStack(this);
-        return result is { breakBlock: not 0 } ? result : null;
+        return result is { breakBlock: not ControlMarker.None } ? result : null;
     }
 
     private int FindClause(Exception e)

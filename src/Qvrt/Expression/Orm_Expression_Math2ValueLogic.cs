@@ -37,7 +37,7 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
             // An int literal on the right is read without making its record.
             return BoxedBool.Of(IntArithmetic.Compare(mathop, lx, constant.value_value));
         }
-        var right = Operand(content, 1);
+        var right = ValueOf(content, listParam[1]);
         if (left.type is not null && right.type is not null)
         {
             var boolType = QvType.Of<bool>();
@@ -51,9 +51,9 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
                 };
             }
             var type = TypeOf(content, left.type, ref _type);
-            return BoxedBool.Of(type is Orm_Type_Int && left.TryInt(out var x) && right.value is int y && right.type == QvType.Of<int>()
+            return BoxedBool.Of(type is Orm_Type_Int && left.TryInt(out var x) && right.TryInt(out var y) && right.type == QvType.Of<int>()
                 ? IntArithmetic.Compare(mathop, x, y)
-                : type.MathLogic(content, mathop, left.value, right));
+                : type.MathLogic(content, mathop, left.value, right.Record()));
         }
         // An ordering comparison with null leaves the value empty; it fails where a bool is needed.
         return mathop is logictoken.equal or logictoken.not_equal

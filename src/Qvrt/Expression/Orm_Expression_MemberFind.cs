@@ -2,19 +2,43 @@ namespace Nusk;
 
 /// <summary>a.b: a fresh record of the member.</summary>
 public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+    : Orm_Expression_CallNode(tbegin, tend, lbegin, lend)
 {
     public string membername = "";
 
+    private TypeLookupCache _accessType;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    // A host member's value comes without a record; any other type's read as its access makes it.
+    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         var target = Target(content);
-        var result = MemberAccess.OfMemberTarget(content, target).MemberValueGet(content, target.value, membername);
+        var access = MemberAccess.OfMemberTarget(content, target, ref _accessType);
+        Orm_Content.Value? record = null;
+        value = default;
+        if (MemberAccess.Host(access) is { } host)
+        {
+            bare = host.TryMemberValue(target.value, membername, out var handle, out var read);
+            if (bare)
+            {
+                value = new OperandValue(handle, read, null);
+            }
+        }
+        else if (access is SType && target.value is SInstance instance && instance.TryGet(membername, out var stored))
+        {
+            // A script member's handle and value; a parent that needs a record gets a copy, never the stored one.
+            bare = true;
+            value = new OperandValue(stored.type, stored.value, null);
+        }
+        else
+        {
+            bare = false;
+            record = access.MemberValueGet(content, target.value, membername);
+        }
         content.OutStack(this);
-        return result;
+        return record;
     }
 
     public override string ToString() => "MemberFind|a." + membername;

@@ -1,31 +1,47 @@
 namespace Nusk;
 
-/// <summary>a.f(args), keeping the host method it resolved for the next evaluation.</summary>
+/// <summary>
+/// a.f(args), keeping the host method it resolved for the next evaluation: arguments of the handles it was
+/// resolved for, on a target of the same member access, call it again directly.
+/// </summary>
 public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+    : Orm_Expression_CallNode(tbegin, tend, lbegin, lend)
 {
     public MethodCache? cache;
 
     public string functionName = "";
 
+    private TypeLookupCache _accessType;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         ScriptCancellation.Check();
         var target = Target(content);
-        var access = MemberAccess.OfMemberTarget(content, target);
-        var args = Arguments(content, 1);
-        Orm_Content.Value? result;
-        if (cache is { info: not null, cachefail: false })
+        var access = MemberAccess.OfMemberTarget(content, target, ref _accessType);
+        var count = ArgumentCount(1);
+        var buffer = new CallArguments();
+        var args = count <= HostInvoker.MaxArity ? ((Span<OperandValue>)buffer)[..count] : new OperandValue[count];
+        ArgumentValues(content, 1, args);
+        Orm_Content.Value? result = null;
+        value = default;
+        bare = cache is { cachefail: false, site: { } site } && HostCalls.TryCall(content, site, access, target.value, args, out value);
+        if (!bare)
         {
-            result = access.MemberCallCache(content, target.value, args, cache);
-        }
-        else
-        {
-            cache = new MethodCache();
-            result = access.MemberCall(content, target.value, functionName, args, cache);
+            if (access is SType script)
+            {
+                // Script classes resolve on every call; they keep nothing a site could reuse.
+                result = script.MemberCall(content, target.value, functionName, Records(args), null);
+            }
+            else
+            {
+                var bound = new MethodCache();
+                cache = bound;
+                result = access.MemberCall(content, target.value, functionName, Records(args), bound);
+                bound.site?.Owner = access;
+            }
         }
         content.OutStack(this);
         return result;

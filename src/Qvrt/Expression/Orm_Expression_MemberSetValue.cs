@@ -6,14 +6,16 @@ public sealed class Orm_Expression_MemberSetValue(int tbegin, int tend, int lbeg
 {
     public string membername = "";
 
+    private TypeLookupCache _accessType;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
         var target = Target(content);
-        var value = Operand(content, 1);
-        MemberAccess.OfMemberTarget(content, target).MemberValueSet(content, target.value, membername, value.value);
+        var value = ValueOf(content, listParam[1]).value;
+        MemberAccess.OfMemberTarget(content, target, ref _accessType).MemberValueSet(content, target.value, membername, value);
         content.OutStack(this);
         return null;
     }

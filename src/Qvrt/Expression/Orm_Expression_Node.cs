@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>
@@ -51,8 +53,24 @@ public abstract class Orm_Expression_Node : IOrm_Expression
         {
             return math.Evaluate(content);
         }
+        if (child is ICallNode call)
+        {
+            return CallValue(content, call);
+        }
         var record = Operand(content, child);
         return new OperandValue(record.type, record.value, record);
+    }
+
+    // Apart from ValueOf, whose frame every nested evaluation carries: a script's recursion depth is bounded by it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private OperandValue CallValue(Orm_Content content, ICallNode call)
+    {
+        var made = call.Compute(content, out var bare, out var isBare);
+        if (isBare)
+        {
+            return bare;
+        }
+        return made is not null ? new OperandValue(made.type, made.value, made) : throw new Exception("表达式没有值:" + call + ":" + this);
     }
 
     /// <summary>The target of a member or indexer node: a record, or the error naming both nodes.</summary>
@@ -72,6 +90,46 @@ public abstract class Orm_Expression_Node : IOrm_Expression
             }
         }
         return args;
+    }
+
+    /// <summary>The number of arguments from child <paramref name="first"/> on (empty entries are none).</summary>
+    private protected int ArgumentCount(int first)
+    {
+        var children = listParam!;
+        var count = 0;
+        for (var i = first; i < children.Count; i++)
+        {
+            if (children[i] is not null)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>As <see cref="Arguments"/>, each as a handle and value, into <paramref name="into"/> (sized by <see cref="ArgumentCount"/>).</summary>
+    private protected void ArgumentValues(Orm_Content content, int first, Span<OperandValue> into)
+    {
+        var children = listParam!;
+        var k = 0;
+        for (var i = first; i < children.Count; i++)
+        {
+            if (children[i] is { } child)
+            {
+                into[k++] = ValueOf(content, child);
+            }
+        }
+    }
+
+    /// <summary>The argument records of handles and values: their own records, or fresh ones.</summary>
+    private protected static List<Orm_Content.Value> Records(ReadOnlySpan<OperandValue> args)
+    {
+        var records = new List<Orm_Content.Value>(args.Length);
+        foreach (var arg in args)
+        {
+            records.Add(arg.Record());
+        }
+        return records;
     }
 
     protected static bool AsBool(object? value) => value is bool b ? b : throw new InvalidCastException();

@@ -12,6 +12,8 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
 
     private TypeLookupCache _type;
 
+    private TypeLookupCache _accessType;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
@@ -30,7 +32,7 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
             case Orm_Expression_MemberFind member:
                 var owner = member.listParam[0].ComputeValue(content)
                     ?? throw new Exception("调用空对象的方法:" + member.listParam[0] + ":" + this);
-                MemberAccess.OfRecord(content, owner).MemberValueSet(content, owner.value, member.membername, converted);
+                MemberAccess.OfRecord(content, owner, ref _accessType).MemberValueSet(content, owner.value, member.membername, converted);
                 break;
             case Orm_Expression_StaticFind stat:
                 stat.type.function!.StaticValueSet(content, stat.staticmembername, converted);
@@ -45,7 +47,7 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
     {
         var collection = index.Target(content);
         var key = Operand(content, index.listParam[1]);
-        var access = MemberAccess.OfRecord(content, collection);
+        var access = MemberAccess.OfRecord(content, collection, ref _accessType);
         var current = access.IndexGet(content, collection.value, key.value);
         var converted = Combine(content, current, ValueOf(content, listParam[1]));
         access.IndexSet(content, collection.value, key.value, converted);

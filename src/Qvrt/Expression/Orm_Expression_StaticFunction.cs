@@ -1,8 +1,8 @@
 namespace Nusk;
 
-/// <summary>T.f(args), keeping the host method it resolved for the next evaluation.</summary>
+/// <summary>T.f(args), keeping the host method it resolved for the next evaluation (see <see cref="Orm_Expression_MemberFunction"/>).</summary>
 public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
+    : Orm_Expression_CallNode(tbegin, tend, lbegin, lend)
 {
     public MethodCache? cache;
 
@@ -12,21 +12,31 @@ public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbeg
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         ScriptCancellation.Check();
-        var args = Arguments(content, 0);
+        var count = ArgumentCount(0);
+        var buffer = new CallArguments();
+        var args = count <= HostInvoker.MaxArity ? ((Span<OperandValue>)buffer)[..count] : new OperandValue[count];
+        ArgumentValues(content, 0, args);
         var access = MemberAccess.Of(type);
-        Orm_Content.Value? result;
-        if (cache is { info: not null, cachefail: false })
+        Orm_Content.Value? result = null;
+        value = default;
+        bare = cache is { cachefail: false, site: { } site } && HostCalls.TryCall(content, site, access, null, args, out value);
+        if (!bare)
         {
-            result = access.StaticCallCache(content, args, cache);
-        }
-        else
-        {
-            cache = new MethodCache();
-            result = access.StaticCall(content, functionName, args, cache);
+            if (access is SType script)
+            {
+                result = script.StaticCall(content, functionName, Records(args), null);
+            }
+            else
+            {
+                var bound = new MethodCache();
+                cache = bound;
+                result = access.StaticCall(content, functionName, Records(args), bound);
+                bound.site?.Owner = access;
+            }
         }
         content.OutStack(this);
         return result;

@@ -12,7 +12,7 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
 
     // Made with the first registered function; "trace" is found without one.
     private Dictionary<string, IOrm_Function>? calls;
-    private readonly IOrm_Expression_Compiler compiler;
+    private readonly Orm_Expression_Compiler compiler;
     private readonly Action<string> infoLog;
 
     /// <summary>
@@ -34,6 +34,13 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     public IOrm_Logger logger { get; set; }
 
     public IOrm_TokenParser tokenParser { get; set; }
+
+    /// <summary>This world's call-depth and nesting limits; its compiler and constant folder follow them too.</summary>
+    public ScriptLimits Limits
+    {
+        get => compiler.Limits;
+        set => compiler.Limits = value;
+    }
 
     public void RegType(IOrm_Type type)
     {

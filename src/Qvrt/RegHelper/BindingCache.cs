@@ -8,8 +8,11 @@ namespace Nusk;
 /// </summary>
 internal static class BindingCache
 {
-    /// <summary>The remembered answer for <paramref name="key"/>, found by <paramref name="find"/> the first time.</summary>
-    public static TValue Get<TKey, TValue>(ref ConcurrentDictionary<TKey, TValue>? table, TKey key, Func<TKey, TValue> find)
+    /// <summary>
+    /// The remembered answer for <paramref name="key"/>, found by <paramref name="find"/> the first time; the
+    /// finder gets <paramref name="state"/>, so a static one allocates nothing per lookup.
+    /// </summary>
+    public static TValue Get<TKey, TValue, TState>(ref ConcurrentDictionary<TKey, TValue>? table, TKey key, Func<TKey, TState, TValue> find, TState state)
         where TKey : notnull
     {
         var cache = Volatile.Read(ref table);
@@ -18,6 +21,6 @@ internal static class BindingCache
             Interlocked.CompareExchange(ref table, new ConcurrentDictionary<TKey, TValue>(), null);
             cache = table;
         }
-        return cache.TryGetValue(key, out var found) ? found : cache.GetOrAdd(key, find);
+        return cache.TryGetValue(key, out var found) ? found : cache.GetOrAdd(key, find, state);
     }
 }

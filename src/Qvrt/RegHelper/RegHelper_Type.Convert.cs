@@ -52,7 +52,7 @@ public partial class RegHelper_Type
     /// <summary>The first "op_Implicit" or "op_Explicit" of the host type, in the platform's listing order, whose result is <paramref name="target"/>.</summary>
     private MethodInfo? ConversionOperator(System.Type target)
     {
-        return BindingCache.Get(ref conversionOperators, target, t => hostType.GetMethods().FirstOrDefault(m =>
-            m.Name is "op_Implicit" or "op_Explicit" && m.ReturnType == t));
+        return BindingCache.Get(ref conversionOperators, target, static (t, host) => host.GetMethods().FirstOrDefault(m =>
+            m.Name is "op_Implicit" or "op_Explicit" && m.ReturnType == t), hostType);
     }
 }

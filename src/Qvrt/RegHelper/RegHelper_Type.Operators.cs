@@ -11,7 +11,7 @@ public partial class RegHelper_Type
 
     /// <summary>
     /// <c>left code right</c> through the host type's operator method; + with a text on the right
-    /// concatenates. The result carries the operator's declared return type (D1.6).
+    /// concatenates. The result carries the operator's declared return type, not the left operand's (a stamp minus a stamp is a span).
     /// </summary>
     public virtual object? Math2Value(Orm_Content env, char code, object? left, Orm_Content.Value right, out QvType? returntype)
     {
@@ -76,11 +76,11 @@ public partial class RegHelper_Type
     private MethodInfo? ArithmeticOperator(string name, System.Type rightType)
     {
         // The standard lookup sees the host type's own static methods only, not a base class's operators.
-        return BindingCache.Get(ref arithmeticOperators, (name, right: rightType), k => hostType.GetMethod(k.name, [hostType, k.right]));
+        return BindingCache.Get(ref arithmeticOperators, (name, right: rightType), static (k, host) => host.GetMethod(k.name, [host, k.right]), hostType);
     }
 
     private MethodInfo? ComparisonOperator(string name)
     {
-        return BindingCache.Get(ref comparisonOperators, name, hostType.GetMethod);
+        return BindingCache.Get(ref comparisonOperators, name, static (n, host) => host.GetMethod(n), hostType);
     }
 }

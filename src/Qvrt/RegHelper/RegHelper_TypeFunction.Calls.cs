@@ -47,13 +47,14 @@ public partial class RegHelper_TypeFunction
         {
             cache.info = method;
             cache.slow = slow;
+            cache.site = new HostCallSite(method, slow, _params);
         }
         return Invoke(method, null, values);
     }
 
     /// <summary>
     /// The whole static call asked of a base class's own member access. Only "no such function" moves
-    /// the walk on; an error of the called method reaches the caller, so it never runs twice (D1.1).
+    /// the walk on; an error of the called method reaches the caller, so the method never runs twice.
     /// </summary>
     private static bool TryBaseStaticCall(Orm_Content environment, System.Type baseType, string function, IList<Orm_Content.Value>? _params, MethodCache? cache, out Orm_Content.Value? result)
     {
@@ -115,6 +116,7 @@ public partial class RegHelper_TypeFunction
         {
             cache.info = method;
             cache.slow = slow;
+            cache.site = new HostCallSite(method, slow, _params);
         }
         return Invoke(method, object_this, values);
     }
@@ -132,28 +134,17 @@ public partial class RegHelper_TypeFunction
     private static Orm_Content.Value CallCached(Orm_Content environment, object? target, IList<Orm_Content.Value>? _params, MethodCache cache)
     {
         var method = cache.info ?? throw new InvalidOperationException("MethodCache.info");
-        var values = ArgValues(_params);
-        if (cache.slow)
+        if (cache.site is not { } site || !ReferenceEquals(site.Method, method) || site.Slow != cache.slow)
         {
-            var parameters = method.GetParameters();
-            if (parameters.Length > values.Length)
-            {
-                Array.Resize(ref values, parameters.Length);
-            }
-            for (var i = 0; i < parameters.Length; i++)
-            {
-                var parameterType = parameters[i].ParameterType;
-                if (i >= (_params?.Count ?? 0))
-                {
-                    values[i] = parameters[i].DefaultValue;
-                }
-                else if (_params![i].type?.type != parameterType)
-                {
-                    values[i] = Convert(environment, _params[i].type, values[i], parameterType);
-                }
-            }
+            cache.site = site = new HostCallSite(method, cache.slow, null);
         }
-        return Invoke(method, target, values);
+        var count = _params?.Count ?? 0;
+        var buffer = new OperandValue[count];
+        for (var i = 0; i < count; i++)
+        {
+            buffer[i] = new OperandValue(_params![i].type, _params[i].value, _params[i]);
+        }
+        return site.Record(site.Call(environment, target, buffer));
     }
 
     /// <summary>The arguments of an instance generic call converted to the instance's parameter types.</summary>

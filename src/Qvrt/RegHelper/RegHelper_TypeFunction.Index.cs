@@ -9,11 +9,22 @@ public partial class RegHelper_TypeFunction
     private IndexSetter? indexSetter;
 
     /// <summary>Reads <c>object_this[key]</c> through "get_Item", or "GetValue(int)" for arrays.</summary>
-    public virtual Orm_Content.Value IndexGet(Orm_Content environment, object? object_this, object? key)
+    public virtual Orm_Content.Value IndexGet(Orm_Content environment, object? object_this, object? key) =>
+        new(IndexHandle, IndexValue(environment, object_this, key));
+
+    /// <summary>The handle of what the indexer reads.</summary>
+    internal QvType IndexHandle => (Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter())).Result;
+
+    /// <summary>As <see cref="IndexGet"/>, without the record: the value read, under <see cref="IndexHandle"/>.</summary>
+    internal object? IndexValue(Orm_Content environment, object? object_this, object? key)
     {
         var getter = Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter());
-        var result = getter.Method.Invoke(object_this, [ConvertOwn(environment, key, getter.KeyType)]);
-        return new(getter.Result, result);
+        var converted = ConvertOwn(environment, key, getter.KeyType);
+        if (getter.Compiled.Invoker is not { } invoker || !invoker.TryInvoke(object_this, converted, null, null, out var result))
+        {
+            result = getter.Method.Invoke(object_this, [converted]);
+        }
+        return result;
     }
 
     /// <summary>Writes <c>object_this[key] = value</c> through "set_Item", or "SetValue(object, int)" (value first) for arrays.</summary>
@@ -21,7 +32,12 @@ public partial class RegHelper_TypeFunction
     {
         var setter = Volatile.Read(ref indexSetter) ?? Publish(ref indexSetter, FindIndexSetter());
         var (first, second) = setter.KeyFirst ? (key, value) : (value, key);
-        setter.Method.Invoke(object_this, [ConvertOwn(environment, first, setter.FirstType), ConvertOwn(environment, second, setter.SecondType)]);
+        first = ConvertOwn(environment, first, setter.FirstType);
+        second = ConvertOwn(environment, second, setter.SecondType);
+        if (setter.Compiled.Invoker is not { } invoker || !invoker.TryInvoke(object_this, first, second, null, out _))
+        {
+            setter.Method.Invoke(object_this, [first, second]);
+        }
     }
 
     private IndexGetter FindIndexGetter()
@@ -56,8 +72,14 @@ public partial class RegHelper_TypeFunction
         value is null || value.GetType() == target ? value : Convert(environment, QvType.Of(value.GetType()), value, target);
 
     /// <summary>The indexer's read method, its key's type and the handle of what it reads.</summary>
-    private sealed record IndexGetter(MethodInfo Method, System.Type KeyType, QvType Result);
+    private sealed record IndexGetter(MethodInfo Method, System.Type KeyType, QvType Result)
+    {
+        public CompiledMember Compiled { get; } = new(() => HostInvoker.ForMethod(Method));
+    }
 
     /// <summary>The indexer's write method; whether it takes the key first; its two parameter types.</summary>
-    private sealed record IndexSetter(MethodInfo Method, bool KeyFirst, System.Type FirstType, System.Type SecondType);
+    private sealed record IndexSetter(MethodInfo Method, bool KeyFirst, System.Type FirstType, System.Type SecondType)
+    {
+        public CompiledMember Compiled { get; } = new(() => HostInvoker.ForMethod(Method));
+    }
 }

@@ -25,5 +25,11 @@ public partial class RegHelper_TypeFunction
 
         /// <summary>The type of the value read or written: field type, accessor result or parameter type, event handler type.</summary>
         public System.Type? valueType;
+
+        /// <summary>The handle of <see cref="valueType"/>, looked up once.</summary>
+        internal QvType? handle;
+
+        /// <summary>The field or accessor through a compiled delegate.</summary>
+        internal CompiledMember? compiled;
     }
 }

@@ -8,16 +8,26 @@ public partial class RegHelper_TypeFunction
     private ConcurrentDictionary<string, MemberValueCache>? memberValuesetCaches;
 
     /// <summary>Reads a field, property or event of <paramref name="object_this"/>; null when the host type has no such member.</summary>
-    public virtual Orm_Content.Value? MemberValueGet(Orm_Content environment, object? object_this, string valuename)
+    public virtual Orm_Content.Value? MemberValueGet(Orm_Content environment, object? object_this, string valuename) =>
+        TryMemberValue(object_this, valuename, out var handle, out var value) ? new(handle, value) : null;
+
+    /// <summary>As <see cref="MemberValueGet"/>, without the record: the member's handle and value; false when there is no such member.</summary>
+    internal bool TryMemberValue(object? object_this, string valuename, out QvType? handle, out object? value)
     {
         var entry = GetEntry(valuename);
-        return entry.type switch
+        handle = entry.handle;
+        switch (entry.type)
         {
-            MemberValueCache.Field => new(QvType.Of(entry.valueType!), entry.finfo!.GetValue(object_this)),
-            MemberValueCache.Accessor => new(QvType.Of(entry.valueType!), entry.minfo!.Invoke(object_this, null)),
-            MemberValueCache.Event => new(QvType.Of(entry.valueType!), new DeleEvent(object_this, entry.einfo!)),
-            _ => null,
-        };
+            case MemberValueCache.Field or MemberValueCache.Accessor:
+                value = Read(entry, object_this);
+                return true;
+            case MemberValueCache.Event:
+                value = new DeleEvent(object_this, entry.einfo!);
+                return true;
+            default:
+                value = null;
+                return false;
+        }
     }
 
     /// <summary>
@@ -29,16 +39,39 @@ public partial class RegHelper_TypeFunction
         var entry = SetEntry(valuename);
         switch (entry.type)
         {
-            case MemberValueCache.Field:
-                entry.finfo!.SetValue(object_this, ConvertMember(content, valuename, value, entry.valueType!));
-                return true;
-            case MemberValueCache.Accessor:
-                entry.minfo!.Invoke(object_this, [ConvertMember(content, valuename, value, entry.valueType!)]);
+            case MemberValueCache.Field or MemberValueCache.Accessor:
+                Write(entry, object_this, ConvertMember(content, valuename, value, entry.valueType!));
                 return true;
             case MemberValueCache.Event:
                 return true;
             default:
                 return false;
+        }
+    }
+
+    // A field or property read: through the compiled delegate where it takes the target, else by reflection.
+    private static object? Read(MemberValueCache entry, object? target)
+    {
+        if (entry.compiled?.Invoker is { } invoker && invoker.TryInvoke(target, null, null, null, out var value))
+        {
+            return value;
+        }
+        return entry.type == MemberValueCache.Field ? entry.finfo!.GetValue(target) : entry.minfo!.Invoke(target, null);
+    }
+
+    private static void Write(MemberValueCache entry, object? target, object? value)
+    {
+        if (entry.compiled?.Invoker is { } invoker && invoker.TryInvoke(target, value, null, null, out _))
+        {
+            return;
+        }
+        if (entry.type == MemberValueCache.Field)
+        {
+            entry.finfo!.SetValue(target, value);
+        }
+        else
+        {
+            entry.minfo!.Invoke(target, [value]);
         }
     }
 
@@ -65,7 +98,7 @@ public partial class RegHelper_TypeFunction
 
     /// <summary>
     /// A value of another own type converted to the member's type by the type object of its own type.
-    /// An impossible conversion writes null, as it always has, but is logged (D1.7).
+    /// An impossible conversion writes null, as it always has, and is logged so that it is not lost silently.
     /// </summary>
     private object? ConvertMember(Orm_Content content, string valuename, object? value, System.Type memberType)
     {
@@ -81,9 +114,11 @@ public partial class RegHelper_TypeFunction
         return converted;
     }
 
-    private MemberValueCache GetEntry(string name) => BindingCache.Get(ref memberValuegetCaches, name, FindGetEntry);
+    private MemberValueCache GetEntry(string name) =>
+        BindingCache.Get(ref memberValuegetCaches, name, static (n, self) => self.FindGetEntry(n), this);
 
-    private MemberValueCache SetEntry(string name) => BindingCache.Get(ref memberValuesetCaches, name, FindSetEntry);
+    private MemberValueCache SetEntry(string name) =>
+        BindingCache.Get(ref memberValuesetCaches, name, static (n, self) => self.FindSetEntry(n), this);
 
     private MemberValueCache FindGetEntry(string name)
     {
@@ -91,15 +126,18 @@ public partial class RegHelper_TypeFunction
         if (type.GetField(name) is { } field)
         {
             (entry.type, entry.finfo, entry.valueType) = (MemberValueCache.Field, field, field.FieldType);
+            entry.compiled = new CompiledMember(() => HostInvoker.ForFieldRead(field));
         }
         else if (type.GetMethod("get_" + name) is { } getter)
         {
             (entry.type, entry.minfo, entry.valueType) = (MemberValueCache.Accessor, getter, getter.ReturnType);
+            entry.compiled = new CompiledMember(() => HostInvoker.ForMethod(getter));
         }
         else if (type.GetEvent(name) is { } ev)
         {
             (entry.type, entry.einfo, entry.valueType) = (MemberValueCache.Event, ev, ev.EventHandlerType);
         }
+        entry.handle = entry.valueType is null ? null : QvType.Of(entry.valueType);
         return entry;
     }
 
@@ -109,15 +147,18 @@ public partial class RegHelper_TypeFunction
         if (type.GetField(name) is { } field)
         {
             (entry.type, entry.finfo, entry.valueType) = (MemberValueCache.Field, field, field.FieldType);
+            entry.compiled = new CompiledMember(() => HostInvoker.ForFieldWrite(field));
         }
         else if (type.GetMethod("set_" + name) is { } setter)
         {
             (entry.type, entry.minfo, entry.valueType) = (MemberValueCache.Accessor, setter, setter.GetParameters()[0].ParameterType);
+            entry.compiled = new CompiledMember(() => HostInvoker.ForMethod(setter));
         }
         else if (type.GetMethod("add_" + name) is not null)
         {
             entry.type = MemberValueCache.Event;
         }
+        entry.handle = entry.valueType is null ? null : QvType.Of(entry.valueType);
         return entry;
     }
 }

@@ -60,7 +60,10 @@ public partial class RegHelper_TypeFunction : IOrm_TypeFunction
     private static object? Convert(Orm_Content content, QvType? from, object? value, System.Type target) =>
         content.environment.GetType(from).ConvertTo(content, value, QvType.Of(target));
 
-    /// <summary>A call's record: the return value under the handle of the method's declared result type.</summary>
-    private static Orm_Content.Value Invoke(MethodInfo method, object? target, object?[] values) =>
-        new(QvType.Of(method.ReturnType), method.Invoke(target, values));
+    /// <summary>A call's record: the return value under the handle of the method's declared result type (the shared void record for a void method).</summary>
+    private static Orm_Content.Value Invoke(MethodInfo method, object? target, object?[] values)
+    {
+        var result = method.Invoke(target, values);
+        return method.ReturnType == typeof(void) ? Orm_Content.Value.Void : new(QvType.Of(method.ReturnType), result);
+    }
 }

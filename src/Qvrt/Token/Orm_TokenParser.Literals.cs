@@ -180,7 +180,8 @@ public partial class Orm_TokenParser
     /// <summary>A type name followed by its generic arguments, glued without blanks: List&lt;int&gt;.</summary>
     private static (string, int)? ReadGenericTypeName(string s, string word, int lt)
     {
-        var sb = new StringBuilder(word);
+        // The end is found before any text is built: an unclosed name scans to the end of the text, and
+        // building it each time would allocate the square of the text's length over a run of them.
         var depth = 0;
         for (var m = lt; m < s.Length; m++)
         {
@@ -189,17 +190,20 @@ public partial class Orm_TokenParser
             {
                 return null;
             }
-            if (c == ' ')
-            {
-                continue;
-            }
-            sb.Append(c);
             if (c == '<')
             {
                 depth++;
             }
             else if (c == '>' && --depth == 0)
             {
+                var sb = new StringBuilder(word, word.Length + m + 1 - lt);
+                foreach (var kept in s.AsSpan(lt, m + 1 - lt))
+                {
+                    if (kept != ' ')
+                    {
+                        sb.Append(kept);
+                    }
+                }
                 return (sb.ToString(), m + 1);
             }
         }

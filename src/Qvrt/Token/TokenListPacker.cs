@@ -101,6 +101,10 @@ public static class TokenListPacker
             {
                 throw new Exception("token数据不一致:第" + i + "个token的编码" + code + "无效");
             }
+            if (!WellFormed(texts[ti], (TokenType)kind))
+            {
+                throw new Exception("token数据不一致:第" + i + "个token的文本不是" + (TokenType)kind + "的形式");
+            }
             tokens.Add(new Token { text = texts[ti], pos = 0, line = 0, type = (TokenType)kind });
         }
         if (reader.TryU16(out var lineCount))
@@ -109,6 +113,15 @@ public static class TokenListPacker
         }
         return tokens;
     }
+
+    // The shapes the compiler relies on, as the lexer makes them: a text literal keeps its quotes,
+    // a character literal is one character between apostrophes.
+    private static bool WellFormed(string text, TokenType kind) => kind switch
+    {
+        TokenType.STRING => text.Length >= 2 && text[0] == '"' && text[^1] == '"',
+        TokenType.VALUE when text.Contains('\'') => text.Length == 3 && text[0] == '\'' && text[2] == '\'',
+        _ => true,
+    };
 
     private static void ApplyLines(PackedReader reader, List<Token> tokens, int lineCount)
     {

@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
-
 namespace Nusk;
 
 public sealed partial class SType
@@ -25,8 +22,7 @@ public sealed partial class SType
             {
                 throw new NotImplementedException();
             }
-            var frame = new Orm_Content(environment.environment, true) { CallType = this, function = function };
-            return Run(func, frame, _params);
+            return Run(func, Orm_Content.ForCall(environment.environment, this, null, function), _params);
         }
         if (members.TryGetValue(function, out var member) && member.bStatic
             && staticMemberInstance!.TryGetValue(function, out var record) && record.value is Delegate dele)
@@ -66,8 +62,7 @@ public sealed partial class SType
                     throw new KeyNotFoundException(runType.Name + "没有实现" + Name + "::" + func);
                 }
             }
-            var frame = new Orm_Content(environment.environment, true) { CallType = runType, CallThis = instance, function = func };
-            return Run(run, frame, _params);
+            return Run(run, Orm_Content.ForCall(environment.environment, runType, instance, func), _params);
         }
         if (members.TryGetValue(func, out var member) && !member.bStatic
             && instance.member.TryGetValue(func, out var record) && record.value is Delegate dele)
@@ -78,9 +73,10 @@ public sealed partial class SType
     }
 
     // Binds the parameters unconverted, with no block level open, and runs the body; a completed call
-    // hands back marker 0 so a return inside it stops here.
+    // hands back no marker, so a return inside it stops here, and its frame goes back to the pool.
     private static Orm_Content.Value? Run(Function func, Orm_Content frame, IList<Orm_Content.Value>? _params)
     {
+        using var _ = ScriptCallDepth.Enter(frame);
         var names = func._paramnames;
         var count = _params?.Count ?? 0;
         for (var i = 0; i < names.Count; i++)
@@ -91,15 +87,12 @@ public sealed partial class SType
             }
             frame.DefineAndSet(names[i], func._paramtypes[i].type, _params![i].value);
         }
-        if (func.expr_runtime is null)
-        {
-            return null;
-        }
-        var result = func.expr_runtime.ComputeValue(frame);
+        var result = func.expr_runtime?.ComputeValue(frame);
         if (result is not null)
         {
-            result.breakBlock = 0;
+            result.breakBlock = ControlMarker.None;
         }
+        frame.Release();
         return result;
     }
 
@@ -110,17 +103,8 @@ public sealed partial class SType
         {
             args[i] = _params![i].value;
         }
-        object? result;
-        try
-        {
-            result = dele.DynamicInvoke(args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            // The delegate's own error reaches the script as it was raised.
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
+        // The delegate's own error reaches the script as it was raised.
+        var result = HostDelegateCall.Invoke(dele, args);
         return new Orm_Content.Value(result is null ? null : QvType.Of(result.GetType()), result);
     }
 }

@@ -10,17 +10,21 @@ public sealed partial class Orm_Content
     /// The flat variable table: parameters and locals, by name, holding the records themselves. Names are
     /// defined and removed through the frame's own methods, which keep <see cref="_slots"/> in step.
     /// </summary>
-    public readonly Dictionary<string, Value> values;
+    public Dictionary<string, Value> values => _values;
+
+    private Dictionary<string, Value> _values;
 
     // The same variables in definition order. A block level's names are always the last ones defined, so
     // closing it drops them from the end, and a read node can remember the position where it found its name.
     // A variable named "this" is kept there without its name: reading "this" gives the running instance.
-    private Slot[] _slots = [];
+    private Slot[] _slots;
 
     private int _slotCount;
 
     /// <summary>Block levels: each list holds the names defined while that level was the innermost.</summary>
-    public readonly Stack<List<string>> tvalues = new();
+    public Stack<List<string>> tvalues => _tvalues;
+
+    private Stack<List<string>> _tvalues;
 
     /// <summary>The script class whose function runs.</summary>
     public SType? CallType;
@@ -39,15 +43,17 @@ public sealed partial class Orm_Content
     }
 
     private Orm_Content(IOrm_Environment environment, bool useDebug, Dictionary<string, Value> values)
+        : this(environment, useDebug, values, [], new())
+    {
+    }
+
+    private Orm_Content(IOrm_Environment environment, bool useDebug, Dictionary<string, Value> values, Slot[] slots, Stack<List<string>> levels)
     {
         this.environment = environment;
         this.useDebug = useDebug;
-        this.values = values;
-        if (useDebug)
-        {
-            stackExpr = new Stack<IOrm_Expression>();
-            stackContent = new Stack<Orm_Content>();
-        }
+        _values = values;
+        _slots = slots;
+        _tvalues = levels;
     }
 
     public IOrm_Environment environment { get; set; }
@@ -57,9 +63,23 @@ public sealed partial class Orm_Content
 
     public bool useDebug { get; set; }
 
-    public Stack<IOrm_Expression>? stackExpr { get; set; }
+    // A debug frame's stacks are made when first asked for: the hooks record nothing, so most frames never need them.
+    private Stack<IOrm_Expression>? _stackExpr;
+    private Stack<Orm_Content>? _stackContent;
 
-    public Stack<Orm_Content>? stackContent { get; set; }
+    /// <summary>The nodes being evaluated, for dumps; null on frames without debugging.</summary>
+    public Stack<IOrm_Expression>? stackExpr
+    {
+        get => useDebug ? _stackExpr ??= new() : _stackExpr;
+        set => _stackExpr = value;
+    }
+
+    /// <summary>The frames of the calls being made, for dumps; null on frames without debugging.</summary>
+    public Stack<Orm_Content>? stackContent
+    {
+        get => useDebug ? _stackContent ??= new() : _stackContent;
+        set => _stackContent = value;
+    }
 
     /// <summary>The frame's label for dumps and logs: "(file)Class:function", or the function alone.</summary>
     public string CallName
@@ -126,11 +146,11 @@ public sealed partial class Orm_Content
         {
             Close(tvalues.Pop());
         }
-        if (stackExpr is not null)
+        if (_stackExpr is not null)
         {
-            while (stackExpr.Count > 0 && !ReferenceEquals(stackExpr.Peek(), expr))
+            while (_stackExpr.Count > 0 && !ReferenceEquals(_stackExpr.Peek(), expr))
             {
-                stackExpr.Pop();
+                _stackExpr.Pop();
             }
         }
     }

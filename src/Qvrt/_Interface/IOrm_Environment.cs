@@ -24,4 +24,7 @@ public interface IOrm_Environment
     IOrm_Logger logger { get; }
 
     IOrm_TokenParser tokenParser { get; }
+
+    /// <summary>How deep script code may call and nest; <see cref="ScriptLimits.Default"/> unless set.</summary>
+    ScriptLimits Limits => ScriptLimits.Default;
 }

@@ -13,4 +13,7 @@ public sealed class MethodCache
 
     /// <summary>True when <see cref="info"/> came from the converting overload search, so arguments are converted on every call.</summary>
     public bool slow;
+
+    /// <summary>The resolution with what the site needs to call it again: argument handles, compiled delegate.</summary>
+    internal HostCallSite? site;
 }

@@ -182,6 +182,21 @@ public class ResourceManagerTests : ShellTestBase
         Assert.Equal(Vector3.Zero, plain.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void An_effect_whose_root_carries_its_own_offset_takes_it_whatever_position_was_asked()
+    {
+        ComponentTypes.Register<AnimationPerfabScript>();
+        var json = """{ "name": "Hit", "components": [ { "type": "AnimationPerfabScript", "fields": { "offset": [1, 2, 3] } } ] }""";
+        AddBundle(Bundles.Make(("hit", "template", "hit.template.json", Encoding.UTF8.GetBytes(json))), ResourceType.Effect);
+        var parent = Bundles.Parent();
+
+        var go = LoadEffect("hit", parent.Transform, new Vector3(7, 8, 9), 2, 0, true)!;
+
+        Assert.Equal(new Vector3(1, 2, 3), go.Transform.LocalPosition);
+        Assert.Equal(new Vector3(-2, 2, 1), go.Transform.LocalScale);
+        Assert.Equal(new Vector3(0, -50, -40), new AnimationPerfabScript().offset);
+    }
+
     // Each member of the family tries its own further built-in folders after the kind's look-up.
     [Theory]
     [InlineData("LoadEffect", "Effect/Create Character/")]

@@ -68,18 +68,46 @@ public class AHuffmanDifferentialTests
         }
         Assert.Equal(expectedError, actualError);
         Assert.Equal(expected, actual);
-        Assert.Equal(reference.State(), State(model));
+        if (expectedError == null)
+        {
+            // A refused code may leave the model anywhere: its connection ends with it.
+            Assert.Equal(reference.State(), State(model));
+        }
         return actual;
     }
 
-    private static void DecodeBoth(AHuffman model, ReferenceHuffman reference, byte[] code, int room)
+    // Tells whether the models may go on: not after a refused walk.
+    private static bool DecodeBoth(AHuffman model, ReferenceHuffman reference, byte[] code, int room)
     {
-        var expectedOk = reference.Decode(code, room, out var expected);
+        bool? expectedOk = null;
+        byte[] expected = [];
+        try
+        {
+            expectedOk = reference.Decode(code, room, out expected);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+        }
         var output = new byte[room];
-        var ok = model.Decode(code, output, out var produced);
+        bool? ok = null;
+        var produced = 0;
+        try
+        {
+            ok = model.Decode(code, output, out produced);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            Assert.Equal("Error:maxShift > AH_CODE_MAX_LEN", e.Message);
+        }
         Assert.Equal(expectedOk, ok);
+        if (ok == null)
+        {
+            // A refused walk fails the whole frame; what was produced before it counts for nothing.
+            return false;
+        }
         Assert.Equal(expected, output[..produced]);
         Assert.Equal(reference.State(), State(model));
+        return true;
     }
 
     [Fact]
@@ -203,6 +231,56 @@ public class AHuffmanDifferentialTests
                 DecodeBoth(decoder, decoderReference, EncodeBoth(encoder, encoderReference, data, data.Length + 600)!, data.Length);
             }
             Assert.True(encoder.CountAt(0) < uint.MaxValue / 2);
+        }
+    }
+
+    // A root count pushed to the edge of the limit alone, the other counts small: the quartering leaves counts of 0
+    // and ties with ancestors, where a leader search can reach past the parent.
+    [Fact]
+    public void RescaleThatLeavesZeroCountsNeverExchangesAnAncestorAndEndsEveryWalk()
+    {
+        var encoder = new AHuffman();
+        var reference = new ReferenceHuffman();
+        EncodeBoth(encoder, reference, [0x8e, 0x81], 100);
+        encoder.SetCount(0, uint.MaxValue - 1);
+        reference.SetCount(0, uint.MaxValue - 1);
+        Assert.Equal(new byte[] { 0xf0, 0x47, 0x3e, 0xa4, 0x02 }, EncodeBoth(encoder, reference, [0xfc, 0xf2, 0x52], 100));
+        EncodeBoth(encoder, reference, [0x81], 100);
+        EncodeBoth(encoder, reference, [0xfc], 100);
+        EncodeBoth(encoder, reference, [0x81, 0xfc, 0x8e, 0x52, 0x52, 0x00], 100);
+    }
+
+    [Fact]
+    public void RescaledModelsCodeDecodeAndFailLikeTheReference()
+    {
+        var random = new Random(4012);
+        for (var n = 0; n < 200; n++)
+        {
+            var kind = n % Kinds;
+            var encoder = new AHuffman();
+            var decoder = new AHuffman();
+            var encoderReference = new ReferenceHuffman();
+            var decoderReference = new ReferenceHuffman();
+            var first = Stream(random, kind, 1 + random.Next(n % 2 == 0 ? 30 : 800));
+            DecodeBoth(decoder, decoderReference, EncodeBoth(encoder, encoderReference, first, first.Length + 600)!, first.Length);
+            var root = uint.MaxValue - 1 - (uint)random.Next(first.Length);
+            encoder.SetCount(0, root);
+            decoder.SetCount(0, root);
+            encoderReference.SetCount(0, root);
+            decoderReference.SetCount(0, root);
+            for (var frame = 0; frame < 4; frame++)
+            {
+                var data = Stream(random, kind, 1 + random.Next(400));
+                var code = EncodeBoth(encoder, encoderReference, data, data.Length + 600);
+                if (code == null || !DecodeBoth(decoder, decoderReference, code, data.Length))
+                {
+                    break;
+                }
+            }
+            // A decoder that a server drives the same way with bytes of its choosing ends as well.
+            var garbage = new byte[1 + random.Next(200)];
+            random.NextBytes(garbage);
+            DecodeBoth(decoder, decoderReference, garbage, 4 * garbage.Length);
         }
     }
 

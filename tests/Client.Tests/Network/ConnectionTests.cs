@@ -1,4 +1,5 @@
 using Kalmo.Network;
+using Platform.App;
 using TestSupport;
 
 namespace Client.Tests.Network;
@@ -316,15 +317,28 @@ public sealed class ConnectionTests : IDisposable
     public void ReachabilityChangeClosesAndKeepsTheRequests()
     {
         ConnectKeyed();
-        SocketTCP.GetReachability = static () => InternetReachability.CarrierData;
+        AppInfo.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         NetworkTestState.Step();
-        SocketTCP.GetReachability = static () => InternetReachability.LocalNetwork;
+        AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
         NetworkTestState.Step();
         Assert.True(Main.isNetworkLost);
         Assert.False(Socket.IsOpen);
         Assert.Equal((0, 1), SocketTCP.QueueCounts);
-        Assert.True(_log.Has("SendToService:old internetReachability=CarrierData,but nowInternetReachability=LocalNetwork"));
+        Assert.True(_log.Has("SendToService:old internetReachability=ReachableViaCarrierDataNetwork,but nowInternetReachability=ReachableViaLocalAreaNetwork"));
+    }
+
+    [Fact]
+    public void WithoutANetworkThePlatformReportsTheConnectionIsLostAndKeepsTheRequests()
+    {
+        ConnectKeyed();
+        AppInfo.Reachability = NetworkReachability.NotReachable;
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.False(Socket.IsOpen);
+        Assert.True(_log.Has("SendToService:NotReachable"));
+        Assert.Equal((0, 1), SocketTCP.QueueCounts);
     }
 
     [Fact]
@@ -332,7 +346,7 @@ public sealed class ConnectionTests : IDisposable
     {
         ConnectKeyed();
         SocketTCP.IsWaitingDataSync = static () => true;
-        SocketTCP.GetReachability = static () => InternetReachability.NotReachable;
+        AppInfo.Reachability = NetworkReachability.NotReachable;
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "dropped"), false);
         NetworkTestState.Step();
         Assert.True(Main.isNetworkLost);
@@ -370,6 +384,64 @@ public sealed class ConnectionTests : IDisposable
         TestWait.Until(() => Main.isNetworkLost, "connect failure");
         Assert.True(_log.Has("ConnectAndReceive:Socket error:"));
         Assert.Equal((1, 0), SocketTCP.QueueCounts);
+    }
+
+    [Fact]
+    public void ClearedRunningFlagEndsTheDecodeThreadAndTheNextConnectionStartsItAgain()
+    {
+        var player = RegisteredPlayer();
+        ConnectKeyed();
+        var manager = LocalRPCManager.GetInstance();
+        manager.isRunning = false;
+        TestWait.Until(() => !manager.IsDecodeThreadAlive, "decode thread ended");
+        Socket.Reconnect();
+        _server.WaitForConnection(1);
+        TestWait.Until(() => Socket.aesReady, "key on the new connection");
+        Assert.True(manager.IsDecodeThreadAlive);
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "again"), false);
+        StepUntil(() => player.Replies.Count == 1, "reply on the new connection");
+        Assert.Equal("reply:again", player.Replies[0].Text);
+    }
+
+    [Fact]
+    public void BurstWhileDispatchIsStalledIsHeldUnderTheBoundThenDispatchedInOrder()
+    {
+        const int Replies = 5000;
+        const long Limit = 64 * 1024;
+        // One read of the socket can bring two frames' length past the bound, and decoding can make those bytes grow.
+        const long Slack = 4 * 61440;
+        var manager = LocalRPCManager.GetInstance();
+        manager.HeldLimit = Limit;
+        var player = RegisteredPlayer();
+        var peer = ConnectKeyed();
+        var random = new Random(5);
+        var replies = Enumerable.Range(0, Replies)
+            .Select(i => NetworkTestState.Arguments(PlayerId, i + ":" + Convert.ToHexString(BitConverter.GetBytes(random.NextInt64())) + new string('.', 200)))
+            .ToList();
+        var heapBefore = GC.GetTotalMemory(true);
+        var sender = new Thread(() => replies.ForEach(r => peer.SendReply(39461, r))) { IsBackground = true };
+        sender.Start();
+        // No dispatch: the frames pile up until the receive thread stops reading.
+        TestWait.Until(() => manager.HeldBytes > Limit, "frames held up to the bound");
+        var received = -1;
+        TestWait.Until(() =>
+        {
+            var now = manager.ReceivedCount;
+            var still = now == received;
+            received = now;
+            Thread.Sleep(100);
+            return still;
+        }, "the receive thread to stop reading", 10000);
+        Assert.InRange(received, 1, Replies - 1);
+        Assert.InRange(manager.HeldBytes, Limit, Limit + Slack);
+        Assert.InRange(manager.HeldMemory, Limit, Limit + Slack + FrameStore.ChunkSize * 2 + 64 * 1024);
+        // Held in buffers of their own size, not one 60 KiB buffer a frame (which made thousands of times more).
+        Assert.True(GC.GetTotalMemory(true) - heapBefore < 32 * 1024 * 1024);
+
+        StepUntil(() => player.Replies.Count == Replies, "every reply once dispatch goes on");
+        Assert.Equal(replies.Select((_, i) => "reply-order " + i), player.Replies.Select((r, i) => "reply-order " + r.Text.Split(':')[0]));
+        Assert.Equal(0, manager.HeldBytes);
+        sender.Join();
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kalmo.Network;
+using Platform.Timing;
 using TestSupport;
 
 namespace Client.Tests.Network;
@@ -11,12 +12,12 @@ public sealed class DispatchTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly LocalRPCManager _manager = LocalRPCManager.GetInstance();
     private readonly RecordingNetObject _player = new();
-    private long _now;
+    private readonly ManualClock _clock = new();
 
     public DispatchTests()
     {
         NetworkTestState.Reset();
-        LocalRPCManager.Ticks = () => _now;
+        GameTime.Clock = _clock;
         LocalRPCManager.RebindNetObject(_player, PlayerId);
     }
 
@@ -34,12 +35,14 @@ public sealed class DispatchTests : IDisposable
         return p;
     }
 
-    private int FramesUntilDispatched(float dt, int limit = 100)
+    private int FramesUntilDispatched(float dt, int limit = 100) => FramesUntilDispatched(() => _manager.DispatchFrame(dt), limit);
+
+    private int FramesUntilDispatched(Action dispatchFrame, int limit = 100)
     {
         _manager.EnqueueDecoded(Decoded(39461, PlayerId, "x"));
         for (var frame = 1; frame <= limit; frame++)
         {
-            _manager.DispatchFrame(dt);
+            dispatchFrame();
             if (_player.Replies.Count > 0)
             {
                 return frame;
@@ -61,6 +64,30 @@ public sealed class DispatchTests : IDisposable
         Assert.InRange(frames, earliest, latest);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    public void DispatchWithoutArgumentsTakesTheFrameTimeOfTheClock(float dt)
+    {
+        var expected = FramesUntilDispatched(dt);
+        NetworkTestState.Reset();
+        LocalRPCManager.RebindNetObject(_player, PlayerId);
+        _player.Replies.Clear();
+        try
+        {
+            var frames = FramesUntilDispatched(() =>
+            {
+                GameTime.BeginFrame(dt);
+                _manager.DispatchFrame();
+            });
+            Assert.Equal(expected, frames);
+        }
+        finally
+        {
+            GameTime.Reset(GameTime.Clock);
+        }
+    }
+
     [Fact]
     public void SlowFramesAfterADispatchWaitForMoreThanASecond()
     {
@@ -72,7 +99,7 @@ public sealed class DispatchTests : IDisposable
     [Fact]
     public void BatchesStopAfterThirtyMilliseconds()
     {
-        _player.OnProcess = () => _now += 10000;
+        _player.OnProcess = () => _clock.Advance(0.001);
         for (var i = 0; i < 500; i++)
         {
             _manager.EnqueueDecoded(Decoded(39461, PlayerId, "f" + i));

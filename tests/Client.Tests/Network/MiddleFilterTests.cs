@@ -1,5 +1,6 @@
 using Kalmo.Math;
 using Kalmo.Network;
+using TestSupport;
 
 namespace Client.Tests.Network;
 
@@ -136,6 +137,72 @@ public class MiddleFilterTests
         var p = Plain(2802, args);
         MiddleFilter.UpdateCRC(ref p);
         Assert.Throws<InvalidOperationException>(() => MiddleFilter.Compress(ref p, _sendModel));
+    }
+
+    // Requests of 61381 bytes: zeros (the context among them), then random bytes from seed 2. With 1702 zeros the
+    // code is exactly 61430 bytes and ends on a full byte, which makes the largest frame there is.
+    private static byte[] NearLimitArguments(int zeros)
+    {
+        var args = new byte[61381 - PacketBuff.FRAME_HEAD_SIZE];
+        new Random(2).NextBytes(args.AsSpan(zeros - (PacketBuff.FRAME_HEAD_SIZE - MiddleFilter.BUFFER_OVERHEAD_SIZE)));
+        return args;
+    }
+
+    public static TheoryData<int> ZerosNearTheLimit() => [.. Enumerable.Range(1690, 21)];
+
+    [Theory]
+    [MemberData(nameof(ZerosNearTheLimit))]
+    public void FramesUpToTheLargestGoOutAndLargerOnesFail(int zeros)
+    {
+        var p = Plain(2802, NearLimitArguments(zeros));
+        var body = p.m_Buffer[MiddleFilter.BUFFER_OVERHEAD_SIZE..p.GetSize()];
+        var codeLength = new ReferenceHuffman().Encode(body, 70000)!.Length;
+        MiddleFilter.UpdateCRC(ref p);
+        if (codeLength + 10 > 61440)
+        {
+            Assert.Throws<InvalidOperationException>(() => MiddleFilter.Compress(ref p, _sendModel));
+            return;
+        }
+        var expected = p.m_Buffer[6..p.GetSize()];
+        MiddleFilter.Compress(ref p, _sendModel);
+        Assert.Equal(codeLength + 10, p.GetSize());
+        var received = Wire(p.m_Buffer.AsSpan(0, p.GetSize()));
+        Assert.True(Receive(ref received, 0));
+        Assert.Equal(expected, received.m_Buffer[6..received.GetSize()]);
+    }
+
+    [Fact]
+    public void TheLargestFrameEndsItsCodeOnAFullByte()
+    {
+        var body = Plain(2802, NearLimitArguments(1702)).m_Buffer[MiddleFilter.BUFFER_OVERHEAD_SIZE..61381];
+        // The code needs one byte of room more than its length: it fills its last byte.
+        Assert.Null(new ReferenceHuffman().Encode(body, 61430));
+        Assert.Equal(61430, new ReferenceHuffman().Encode(body, 61431)!.Length);
+        var p = Plain(2802, NearLimitArguments(1702));
+        MiddleFilter.UpdateCRC(ref p);
+        MiddleFilter.Compress(ref p, _sendModel);
+        Assert.Equal(61440, p.GetSize());
+    }
+
+    [Fact]
+    public void PlainSizeAboveTheFrameLimitDecodesIntoItsOwnArea()
+    {
+        var args = new byte[65000 - PacketBuff.FRAME_HEAD_SIZE];
+        new Random(3).NextBytes(args.AsSpan(0, 500));
+        var p = new PacketBuff(65000);
+        args.CopyTo(p.m_Buffer.AsSpan(PacketBuff.FRAME_HEAD_SIZE));
+        p.m_Buffer[6] = 0xF2;
+        p.m_Buffer[7] = 0x0A;
+        p.header.RPCID = 2802;
+        p.SetSize(65000);
+        p.WritePackSize();
+        var expected = p.m_Buffer[6..65000];
+        var sent = Send(p, 0xA5A5A5A5);
+        Assert.True(sent.GetSize() < 61440);
+        var received = Wire(sent.m_Buffer.AsSpan(0, sent.GetSize()));
+        Assert.True(Receive(ref received, 0xA5A5A5A5));
+        Assert.Equal(65000, received.GetSize());
+        Assert.Equal(expected, received.m_Buffer[6..65000]);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Platform.Backends.Null;
 using Platform.Scene;
 using Platform.Windowing;
 

@@ -86,8 +86,8 @@ public sealed class SceneRendererTests : PlatformTestBase
             return;
         }
         var quad = Assert.Single(ui.Quads);
-        AssertRect(drawn.Value, quad.Rect);
-        AssertRect(source!.Value, quad.Source);
+        RectAssert.Near(drawn.Value, quad.Rect);
+        RectAssert.Near(source!.Value, quad.Source);
     }
 
     [Fact]
@@ -108,9 +108,4 @@ public sealed class SceneRendererTests : PlatformTestBase
         Assert.False(shared.HasProperty(Shader.AreaProperty));
         Assert.Equal([100f], CentresX(ui));
     }
-
-    private static void AssertRect(Rect expected, Rect actual) => Assert.True(
-        MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
-        && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
-        $"expected {expected}, got {actual}");
 }

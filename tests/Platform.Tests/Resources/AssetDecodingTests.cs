@@ -1,5 +1,6 @@
+using Platform.Backends.Null;
 using Platform.Resources;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 
 namespace Platform.Tests.Resources;
 
@@ -114,7 +115,7 @@ public sealed class AssetDecodingTests : PlatformTestBase
 
     private sealed class ReleaseRecorder : Platform.Rendering.IRenderer
     {
-        private readonly Platform.Rendering.NullRenderer _inner = new();
+        private readonly NullRenderer _inner = new();
 
         public List<Platform.Rendering.ITextureSource> Released { get; } = [];
 

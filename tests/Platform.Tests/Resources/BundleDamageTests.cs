@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Platform.Resources;
 using Platform.Resources.Bundles;
+using TestSupport;
 
 namespace Platform.Tests.Resources;
 
@@ -51,6 +52,73 @@ public sealed class BundleDamageTests : PlatformTestBase
         var check = BundleVerifier.Check(path);
         Assert.Equal(opens ? 2 : 0, check.AssetCount);
         Assert.Equal(error, Assert.Single(check.Problems));
+    }
+
+    [Theory]
+    [InlineData(1u << 30)]
+    [InlineData(100u << 20)]
+    [InlineData(2u << 20)]
+    public void A_small_bundle_whose_entry_claims_a_huge_size_is_refused_before_allocating_it(uint claimed)
+    {
+        var bytes = new BundleBuilder().Add("ok", "text", "ok.txt", "fine"u8.ToArray()).ToBytes();
+        Assert.InRange(bytes.Length, 0, 1024);
+        ZipDamage.ClaimLength(bytes, BundleManifest.EntryName, claimed);
+        var path = Path.Combine(DataRoot, "forged.bundle");
+        File.WriteAllBytes(path, bytes);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(ResourceBundle.LoadFromFile(path));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.Contains($"claims {claimed} bytes", Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void A_picture_asset_cut_in_its_header_loads_as_the_placeholder_at_once()
+    {
+        var path = Path.Combine(DataRoot, "pictures.bundle");
+        File.WriteAllBytes(path, new BundleBuilder()
+            .Add("cut", "texture", "cut.jpg", DamagedAssetFixtures.JpegCutInItsHeader)
+            .Add("ok", "text", "ok.txt", "fine"u8.ToArray())
+            .ToBytes());
+
+        var bundle = ResourceBundle.LoadFromFile(path)!;
+        var texture = bundle.LoadAsset<Texture>("cut")!;
+        Assert.Equal((8, 8), (texture.Width, texture.Height));
+        Assert.Equal("fine", bundle.LoadAsset<TextAsset>("ok")!.Text);
+        Assert.Contains(Errors, e => e.Contains("cut"));
+        bundle.Unload(unloadAllLoadedObjects: true);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Randomly_damaged_bundles_open_and_read_or_give_the_bundle_error(int seed)
+    {
+        var random = new Random(seed);
+        var original = new BundleBuilder()
+            .Add("a", "text", "a.txt", "first text asset"u8.ToArray())
+            .Add("b", "text", "b.txt", new byte[3000], compress: true)
+            .Add("c", "text", "c.txt", "stored"u8.ToArray(), compress: false)
+            .ToBytes();
+        var inputs = Enumerable.Range(0, 2000).Select(_ => Mutation.Of(random, original)).ToList();
+        Assert.Null(Fuzz.FirstFault(inputs, ReadWhole, e => e is BundleFormatException, Convert.ToHexString,
+            TimeSpan.FromSeconds(5), 4 << 20));
+    }
+
+    private static void ReadWhole(byte[] bytes)
+    {
+        using var archive = BundleArchive.OpenBytes(bytes);
+        foreach (var asset in archive.Manifest.Assets)
+        {
+            try
+            {
+                archive.ReadAsset(asset);
+            }
+            catch (BundleFormatException)
+            {
+                // one damaged asset; the others still read
+            }
+        }
     }
 
     [Fact]

@@ -160,6 +160,11 @@ public sealed class TemplateTests : PlatformTestBase
     [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Axis": [1, 2] } } ] }""", "field 'Axis': a Vector3 takes an array of 3 numbers")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Settings": { "Retry": 1 } } } ] }""", "field 'Settings': Options has no public field 'Retry'")]
     [InlineData("""{ "name": "R", "id": "x", "children": [ { "name": "C", "id": "x" } ] }""", "object 'R/C': the id 'x' is used twice")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Price": 1e30 } } ] }""", "field 'Price': 1e30 does not fit a Decimal")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Ratio": 1e40 } } ] }""", "field 'Ratio': 1e40 does not fit a Single")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Weight": 1e400 } } ] }""", "field 'Weight': 1e400 does not fit a Double")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Axis": [0, 1e40, 0] } } ] }""", "field 'Axis': 1e40 does not fit a Single")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Tint": [1, 1, 1e39] } } ] }""", "field 'Tint': 1e39 does not fit a Single")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Exploding" } ] }""", "building failed: ")]
     public void Template_errors_name_template_object_and_field_and_leave_nothing_in_the_scene(string json, string expected)
     {

@@ -39,6 +39,13 @@ internal static class ZipDamage
         BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(central + 16), crc);
     }
 
+    /// <summary>Records another uncompressed size for the entry, in its local and its central header.</summary>
+    public static void ClaimLength(byte[] zip, string entry, uint length)
+    {
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(Header(zip, entry, LocalSignature, LocalHeaderSize) + 22), length);
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(Header(zip, entry, CentralSignature, CentralHeaderSize) + 24), length);
+    }
+
     /// <summary>The archive with the central directory's last header cut out; the end record stays.</summary>
     public static byte[] CutCentralDirectory(byte[] zip, string lastEntry)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Backends.Null;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Geometry;

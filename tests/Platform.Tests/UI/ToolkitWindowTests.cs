@@ -10,6 +10,7 @@ using Platform.UI.Root;
 using Platform.UI.Text;
 using Platform.UI.Widgets;
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.UI;
 
@@ -232,6 +233,51 @@ public sealed class ToolkitWindowTests : PlatformTestBase
         // Read back into a CPU texture, rows numbered from the bottom: red above, green below.
         Assert.True(Near(readBack.GetPixel(32, 54), Red, 0.02f), readBack.GetPixel(32, 54).ToString());
         Assert.True(Near(readBack.GetPixel(32, 10), Green, 0.02f), readBack.GetPixel(32, 10).ToString());
+    }
+
+    [WindowFact]
+    public void ACameraGivenATargetForOneFrameIsReadBackAtThatFramesEnd()
+    {
+        var atlas = Atlas();
+        var still = new Platform.Resources.Texture(64, 64, Platform.Resources.TextureFormat.RGB24);
+        var snapshots = 0;
+        Capture(root =>
+        {
+            var stage = new SceneObject("stage");
+            stage.Transform.LocalPosition = new Vector3(100, 0, 0);
+            stage.Layer = 6;
+            var red = Sprite(stage.AddComponent<ToolkitPanel>().Transform, atlas, "white", new Vector2(0, 0.5f), new Vector2(2, 1));
+            red.color = Red;
+            var eye = new SceneObject("snapshotCamera");
+            eye.Transform.SetParent(stage.Transform, false);
+            var camera = eye.AddComponent<ToolkitCamera>();
+            camera.cullingMask = 1 << 6;
+            camera.clearColor = Green;
+            camera.depth = -1;
+            root.GetComponentInChildren<ToolkitCamera>()!.cullingMask = ~(1 << 6);
+            var target = new RenderTexture(64, 64);
+            eye.AddComponent<Snapshot>().Take(camera, target, still, () => snapshots++);
+        });
+
+        // Rows count from the bottom: red over the top half, the clear colour below, opaque throughout.
+        Assert.Equal(1, snapshots);
+        Assert.True(Near(still.GetPixel(32, 54), Red, 0.02f), still.GetPixel(32, 54).ToString());
+        Assert.True(Near(still.GetPixel(32, 10), Green, 0.02f), still.GetPixel(32, 10).ToString());
+    }
+
+    /// <summary>Points a camera at a texture, waits for the frame's end and reads the picture back, once.</summary>
+    private sealed class Snapshot : Behaviour
+    {
+        public void Take(ToolkitCamera camera, RenderTexture target, Platform.Resources.Texture into, Action done) => StartRoutine(Run(camera, target, into, done));
+
+        private static System.Collections.IEnumerator Run(ToolkitCamera camera, RenderTexture target, Platform.Resources.Texture into, Action done)
+        {
+            camera.targetTexture = target;
+            yield return WaitEndOfFrame.Instance;
+            target.ReadPixels(into);
+            camera.targetTexture = null;
+            done();
+        }
     }
 
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y, float tolerance = 0.02f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.App;
+using Platform.Backends.Null;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scene;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Platform.App;
+using Platform.Backends.Null;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.Window;
 

@@ -143,3 +143,22 @@ public class ClassCompileTests
         Assert.Equal(["x", "y"], Class(w, "A").members.Keys);
     }
 }
+
+/// <summary>A member whose type name did not resolve: the compile logs it, and making an instance is the engine's error naming both.</summary>
+public class UnknownMemberTypeTests
+{
+    [Theory]
+    [InlineData("public List<Foo> x;", "List<Foo>")]
+    [InlineData("Dictionary<string,Foo> x;", "Dictionary<string,Foo>")]
+    [InlineData("List<Foo>[] x;", "List<Foo>[]")]
+    [InlineData("List<Foo> x { get; set; }", "List<Foo>")]
+    [InlineData("public static List<Foo> x;", "List<Foo>")]
+    public void MakingAnInstanceNamesTheMemberAndItsType(string member, string type)
+    {
+        var w = ScriptRunner.World();
+        ScriptRunner.Compile(w, "class C { " + member + " public static object Main() { return new C(); } }");
+        Assert.Contains(w.Errors, e => e.StartsWith("(DaRozeza)类型未注册:", StringComparison.Ordinal) && e.Contains("Foo"));
+        var e = Assert.Throws<Exception>(() => ScriptRunner.Call(w, "C", "Main"));
+        Assert.Equal("成员类型未注册:C.x:" + type, e.Message);
+    }
+}

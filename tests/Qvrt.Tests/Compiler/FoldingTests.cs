@@ -81,3 +81,53 @@ public class FoldingTests
         Assert.Null(w.Env.Expr_Optimize(w.Expr("a +")));
     }
 }
+
+/// <summary>The folder walks a tree as deep as the compiler makes one, and refuses a deeper one like too deep a compile.</summary>
+public class FoldingDepthTests
+{
+    [Theory]
+    [InlineData("(", ")")]
+    [InlineData("-(", ")")]
+    [InlineData("!", "")]
+    [InlineData("f(", ")")]
+    [InlineData("x => ", "")]
+    [InlineData("a ? b : ", "")]
+    [InlineData("if (a) {", "}")]
+    public void TheDeepestTreeTheCompilerMakesFolds(string open, string close)
+    {
+        var w = new ScriptWorld();
+        IOrm_Expression? deepest = null;
+        for (var depth = 1; ; depth++)
+        {
+            var code = string.Concat(Enumerable.Repeat(open, depth)) + "x" + string.Concat(Enumerable.Repeat(close, depth));
+            try
+            {
+                deepest = w.Env.Expr_CompileToken(w.Tokens(code)) ?? deepest;
+            }
+            catch (Exception e) when (e.Message.StartsWith("表达式嵌套过深:", StringComparison.Ordinal))
+            {
+                break;
+            }
+        }
+        Assert.NotNull(w.Env.Expr_Optimize(deepest!));
+    }
+
+    [Fact]
+    public void ATreeDeeperThanTheLimitIsRefused()
+    {
+        var w = new ScriptWorld();
+        w.Env.Limits = w.Env.Limits with { MaxNesting = 20 };
+        IOrm_Expression tree = new Orm_Expression_GetValue(0, 0, 0, 0) { value_name = "x" };
+        for (var i = 0; i < 21; i++)
+        {
+            var negate = new Orm_Expression_NegativeValue(0, 0, 0, 0);
+            negate.listParam.Add(tree);
+            tree = negate;
+        }
+        var e = Assert.Throws<Exception>(() => w.Env.Expr_Optimize(tree));
+        Assert.StartsWith("表达式嵌套过深:", e.Message);
+        // One level less is walked; the same limit holds for compiling.
+        Assert.NotNull(w.Env.Expr_Optimize((IOrm_Expression)((Orm_Expression_NegativeValue)tree).listParam[0]));
+        Assert.Throws<Exception>(() => w.Env.Expr_CompileToken(w.Tokens(new string('(', 21) + "x" + new string(')', 21))));
+    }
+}

@@ -102,6 +102,10 @@ public class PackingTests
         { "0100" + "0100" + "010061" + "03000000" + "0100" + "0200", "token行表不一致:第0项2" },
         { "0200" + "0100" + "010061" + "03000000" + "03000000" + "0200" + "01000000", "token行表不一致:第1项0" },
         { "0100" + "0100" + "0100FF" + "03000000", "数据不是有效的UTF-8:token文本" },
+        // Forged texts that no lexer makes: a text literal of a lone quote, a character literal of a lone apostrophe.
+        { "0100" + "0100" + "010022" + "07000000", "token数据不一致:第0个token的文本不是STRING的形式" },
+        { "0100" + "0100" + "010027" + "06000000", "token数据不一致:第0个token的文本不是VALUE的形式" },
+        { "0100" + "0100" + "02002727" + "06000000", "token数据不一致:第0个token的文本不是VALUE的形式" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text;
 using Nusk;
+using TestSupport;
 
 namespace Qvrt.Tests.Compiler;
 
@@ -95,38 +96,9 @@ public class StressTests
         return new string(Enumerable.Range(0, random.Next(1, 40)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
     }
 
-    /// <summary>On a thread with a small stack, against a time limit, so a runaway input fails the test.</summary>
-    private static void RunAll(List<string> inputs)
-    {
-        Exception? unexpected = null;
-        string? culprit = null;
-        var current = "";
-        var worker = new Thread(() =>
-        {
-            foreach (var input in inputs)
-            {
-                Volatile.Write(ref current, input);
-                try
-                {
-                    CompileEveryWay(input);
-                }
-                catch (Exception e) when (IsCompileError(e))
-                {
-                }
-                catch (Exception e)
-                {
-                    unexpected = e;
-                    culprit = input;
-                    return;
-                }
-            }
-        }, 1024 * 1024);
-        worker.Start();
-        Assert.True(worker.Join(TimeSpan.FromSeconds(60)), "the inputs did not finish in time; running <" + Volatile.Read(ref current) + ">");
-        Assert.True(unexpected is null, $"{unexpected?.GetType()}: {unexpected?.Message} for input <{culprit}>\n{unexpected?.StackTrace}");
-    }
+    private static void RunAll(List<string> inputs) => Assert.Null(Fuzz.FirstFault(inputs, CompileEveryWay, IsCompileError, input => input));
 
-    private static void CompileEveryWay(string input)
+    internal static void CompileEveryWay(string input)
     {
         var w = new ScriptWorld().Register(typeof(HostProbe), "HostProbe").Register(typeof(int[]), "int[]");
         var tokens = w.Tokens(input);
@@ -163,6 +135,6 @@ public class StressTests
         }
     }
 
-    private static bool IsCompileError(Exception e) =>
+    internal static bool IsCompileError(Exception e) =>
         e.GetType() == typeof(Exception) || e is FormatException or OverflowException;
 }

@@ -8,9 +8,17 @@ public partial class LocalRPCManager
     private const ushort KeyPacketRPCID = 65535;
     private const int KeyPacketSize = MiddleFilter.BUFFER_OVERHEAD_SIZE + KeySize;
     private const int MaxWaitingFrames = 100;
+    private const int IdleWakeMs = 1000;
+
+    private readonly Lock m_ThreadLock = new();
+    private readonly AutoResetEvent m_FrameArrived = new(false);
+    private bool m_DecodeThreadAlive;
+
+    // The decode thread's work buffer: each received frame is deciphered and expanded in it.
+    private readonly PacketBuff m_DecodeBuff = new();
 
     /// <summary>Hands in one whole frame of a connection; slows the receive thread while more than 100 frames wait.</summary>
-    internal void EnqueueReceived(SocketTCP socket, PacketBuff packetBuff)
+    internal void EnqueueReceived(SocketTCP socket, ReadOnlySpan<byte> frame)
     {
         while (m_PacketBuffQueue.Count > MaxWaitingFrames && socket.IsOpen)
         {
@@ -18,16 +26,71 @@ public partial class LocalRPCManager
         }
         lock (m_NetworkLock)
         {
+            // Under the lock: a replaced connection's receive thread may still be handing in its last frame.
+            m_ReceivedBytes.Write(frame);
             count1++;
-            DownloadTraffic += packetBuff.m_Size;
-            m_PacketBuffQueue.Enqueue(new ReceivedFrame(socket, packetBuff));
+            DownloadTraffic += frame.Length;
+            m_PacketBuffQueue.Enqueue(new ReceivedFrame(socket, frame.Length));
+        }
+        m_FrameArrived.Set();
+    }
+
+    internal bool IsDecodeThreadAlive
+    {
+        get
+        {
+            lock (m_ThreadLock)
+            {
+                return m_DecodeThreadAlive;
+            }
         }
     }
 
+    /// <summary>Sets <see cref="isRunning"/> and starts the decode thread unless it runs; every connection's set-up calls it.</summary>
+    internal void StartDecoding()
+    {
+        lock (m_ThreadLock)
+        {
+            isRunning = true;
+            if (m_DecodeThreadAlive)
+            {
+                return;
+            }
+            m_DecodeThreadAlive = true;
+            decodeThread = new Thread(DecodeLoop) { IsBackground = true, Name = "LocalRPCManager decode" };
+            decodeThread.Start();
+        }
+    }
+
+    // Sleeps until the receive side hands in a frame; after a batch it rests 16 ms, so frames that keep arriving are
+    // decoded in paced batches. A cleared isRunning ends the thread within a second.
     private void DecodeLoop()
     {
-        while (isRunning)
+        while (true)
         {
+            if (!isRunning)
+            {
+                lock (m_ThreadLock)
+                {
+                    // Under the lock, so that a StartDecoding that sets the flag again either finds this thread going
+                    // on or starts a new one.
+                    if (!isRunning)
+                    {
+                        m_DecodeThreadAlive = false;
+                        return;
+                    }
+                }
+            }
+            if (m_PacketBuffQueue.Count == 0 && m_ProcessQueue.Count == 0)
+            {
+                m_FrameArrived.WaitOne(IdleWakeMs);
+                continue;
+            }
+            if (MustWaitForDispatch)
+            {
+                WaitForDispatch();
+                continue;
+            }
             try
             {
                 DecodeBatch();
@@ -42,20 +105,27 @@ public partial class LocalRPCManager
 
     private void DecodeBatch()
     {
-        if (m_PacketBuffQueue.Count == 0)
+        if (m_PacketBuffQueue.Count == 0 && m_ProcessQueue.Count == 0)
         {
             return;
         }
         Decoding = true;
         try
         {
-            lock (m_NetworkLock)
+            // A batch that stopped at the bound left the rest of its frames to be decoded first.
+            if (m_ProcessQueue.Count == 0)
             {
-                (m_PacketBuffQueue, m_ProcessQueue) = (m_ProcessQueue, m_PacketBuffQueue);
+                lock (m_NetworkLock)
+                {
+                    (m_PacketBuffQueue, m_ProcessQueue) = (m_ProcessQueue, m_PacketBuffQueue);
+                }
             }
-            while (m_ProcessQueue.TryDequeue(out var received))
+            while (!MustWaitForDispatch && m_ProcessQueue.TryDequeue(out var received))
             {
-                var packetBuff = received.Frame;
+                var packetBuff = m_DecodeBuff;
+                packetBuff.SetSize((ushort)received.Size);
+                m_ReceivedBytes.Read(packetBuff.m_Buffer.AsSpan(0, received.Size));
+                packetBuff.SetCursor(PacketBuff.BUFFER_HEADER_SIZE);
                 bool dispatch;
                 try
                 {
@@ -69,14 +139,11 @@ public partial class LocalRPCManager
                 }
                 if (dispatch)
                 {
-                    lock (m_DecodedLock)
-                    {
-                        m_DecodedQueue.Enqueue(packetBuff);
-                    }
+                    EnqueueDecoded(packetBuff);
                 }
                 else
                 {
-                    PacketBuff.ReleaseInstance(packetBuff);
+                    FreedHeldBytes();
                 }
             }
         }

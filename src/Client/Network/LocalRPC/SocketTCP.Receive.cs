@@ -42,8 +42,7 @@ public partial class SocketTCP
             client.Connect(Main.gGlobal.gHost, Main.gGlobal.gPort);
             var stream = client.GetStream();
             networkStream = stream;
-            var manager = LocalRPCManager.GetInstance();
-            manager.isRunning = true;
+            LocalRPCManager.GetInstance().StartDecoding();
             stream.Write(Hello);
             stream.Flush();
             lock (m_StateLock)
@@ -83,6 +82,7 @@ public partial class SocketTCP
         var manager = LocalRPCManager.GetInstance();
         while (socketReady)
         {
+            manager.WaitForRoom(this);
             var read = stream.Read(reader.FreeSpace());
             if (read == 0)
             {
@@ -95,7 +95,6 @@ public partial class SocketTCP
                 if (!socketReady || !IsCurrent)
                 {
                     // A replaced connection hands nothing on; it ends here.
-                    PacketBuff.ReleaseInstance(frame);
                     Close();
                     return;
                 }

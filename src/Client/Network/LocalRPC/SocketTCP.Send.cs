@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Platform.App;
 
 namespace Kalmo.Network;
 
@@ -11,9 +12,6 @@ public partial class SocketTCP
 
     // The head of the send queue while the main thread writes it.
     private static PacketBuff? s_InFlight;
-
-    /// <summary>The device's reachability; a desktop reaches the network through its local network.</summary>
-    internal static Func<InternetReachability> GetReachability = static () => InternetReachability.LocalNetwork;
 
     /// <summary>True while the client waits for the server's player data after a login or reconnect.</summary>
     internal static Func<bool> IsWaitingDataSync = static () => false;
@@ -40,13 +38,13 @@ public partial class SocketTCP
         {
             return;
         }
-        var now = GetReachability();
-        if (now == InternetReachability.NotReachable)
+        var now = AppInfo.Reachability;
+        if (now == NetworkReachability.NotReachable)
         {
             LoseConnection("SendToService:NotReachable");
             return;
         }
-        if (internetReachability != InternetReachability.NotReachable && internetReachability != now)
+        if (internetReachability != NetworkReachability.NotReachable && internetReachability != now)
         {
             LoseConnection("SendToService:old internetReachability=" + internetReachability + ",but nowInternetReachability=" + now);
             return;

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Kalmo.Math;
+using Platform.App;
 
 namespace Kalmo.Network;
 
@@ -20,7 +21,7 @@ public partial class SocketTCP
     private volatile NetworkStream? networkStream;
     private Thread? acceptMsgThread;
     private int count;
-    private InternetReachability internetReachability = InternetReachability.NotReachable;
+    private NetworkReachability internetReachability = NetworkReachability.NotReachable;
 
     internal readonly AHuffman compressHuffman = new();
     internal readonly AHuffman decompressHuffman = new();
@@ -64,7 +65,7 @@ public partial class SocketTCP
             }
             aesReady = false;
         }
-        internetReachability = InternetReachability.NotReachable;
+        internetReachability = NetworkReachability.NotReachable;
         Logger.LogInfo("Close......");
         socketReady = false;
         if (tcpClient is { } client)

@@ -44,6 +44,9 @@ public sealed class AHuffman
     // date by the tree update while valid; coding a frame leaves it to be rebuilt by the next decoding.
     private readonly ushort[] m_leap = new ushort[256];
     private bool m_leapValid;
+    // Set by the first count rescale. Rounded-down counts can tie a position with its ancestors and bend the tree, so
+    // from then on the leader search checks for ancestors and the short loops, whose walks have no bound, are left out.
+    private bool m_rescaled;
 
     private static uint[] NewCounts()
     {
@@ -205,14 +208,14 @@ public sealed class AHuffman
             byte symbol;
             if (bytePos + 8 <= input.Length)
             {
-                // Eight readable bytes hold at least 57 stream bits: enough for a code of up to 48 bits and a raw
-                // symbol, so this walk needs no end test. A longer code goes the bit-by-bit way below.
+                // Eight readable bytes hold at least 57 stream bits: enough for the longest code and a raw symbol, so
+                // this walk needs no end test. A longer walk goes the bit-by-bit way below, which refuses it.
                 var window = BinaryPrimitives.ReadUInt64LittleEndian(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref inStart, bytePos), 8)) >> (int)(t & 7);
                 int leap = Unsafe.Add(ref leaps, (nint)(window & 0xFF));
                 pos = leap & 0x3FF;
                 walked = leap >> 10;
                 window >>= walked;
-                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked < 48)
+                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked <= AH_CODE_MAX_LEN)
                 {
                     pos = Unsafe.Add(ref children, 2 * pos + (nint)(window & 1));
                     window >>= 1;
@@ -238,11 +241,16 @@ public sealed class AHuffman
                 }
                 pos = 0;
             }
+            var depth = 0;
             while (Unsafe.Add(ref children, 2 * pos) != 0)
             {
                 if (t == total)
                 {
                     return true;
+                }
+                if (++depth > AH_CODE_MAX_LEN + 1)
+                {
+                    throw TooLong();
                 }
                 var bit = (input[(int)(t >> 3)] >> (int)(t & 7)) & 1;
                 pos = Unsafe.Add(ref children, 2 * pos + bit);
@@ -300,7 +308,7 @@ public sealed class AHuffman
             code = (code << 1) | (uint)(p & 1);
             if (++length > AH_CODE_MAX_LEN + 1)
             {
-                throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+                throw TooLong();
             }
         }
         if (length > maxShift)
@@ -329,7 +337,7 @@ public sealed class AHuffman
             m_NYT = (ushort)nyt;
             Releap(current);
         }
-        Climb(current);
+        Climb(current, 0, 0);
         CountRoot();
         return true;
     }
@@ -364,7 +372,7 @@ public sealed class AHuffman
                 }
                 var moved = Promote((int)a);
                 Unsafe.Add(ref counts, moved)++;
-                Climb(Unsafe.Add(ref parents, moved));
+                Climb(Unsafe.Add(ref parents, moved), 1, moved != a ? 1 : 0);
                 break;
             }
             Unsafe.Add(ref counts, a)++;
@@ -385,7 +393,7 @@ public sealed class AHuffman
         var acc = accIn;
         var pending = pendingIn;
         var j = jIn;
-        var fastEnd = output.Length - 16;
+        var fastEnd = m_rescaled ? -1 : output.Length - 16;
         // The root's count stays in a register here; the calls that count it themselves get it and give it back.
         var root = m_root;
         ref var indice = ref MemoryMarshal.GetArrayDataReference(m_indice);
@@ -433,13 +441,21 @@ public sealed class AHuffman
                 m_root = root;
                 Uncount((int)leaf, length);
             }
-            root = CountRoot(root);
+            if (++root == UINT32_MAX_VALUE)
+            {
+                root = Rescale(root);
+                fastEnd = -1;
+            }
             goto Emit;
         Move:
             // The subtree at a must move: the rest of the code is read and the climb finished out of line.
             m_root = root;
             (code, length) = CodeAndPromote((int)leaf, a, code, length);
             root = m_root;
+            if (m_rescaled)
+            {
+                fastEnd = -1;
+            }
         Emit:
             if (length > maxShift)
             {
@@ -474,7 +490,7 @@ public sealed class AHuffman
         ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
         ref var values = ref MemoryMarshal.GetArrayDataReference(m_value);
         nint nyt = m_NYT;
-        var lastWindow = input.Length - 8;
+        var lastWindow = m_rescaled ? -1 : input.Length - 8;
         var root = m_root;
         while (produced < output.Length)
         {
@@ -496,7 +512,7 @@ public sealed class AHuffman
                     window >>= 1;
                     walked++;
                 }
-                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked < 48 && pos != 0);
+                while (Unsafe.Add(ref children, 2 * pos) != 0 && walked <= AH_CODE_MAX_LEN && pos != 0);
                 if (pos == 0 || Unsafe.Add(ref children, 2 * pos) != 0)
                 {
                     break;
@@ -535,13 +551,22 @@ public sealed class AHuffman
                 }
                 a = (nint)(up >> 16);
             }
-            root = CountRoot(root);
+            if (++root == UINT32_MAX_VALUE)
+            {
+                // From the rescale on, the general way decodes.
+                root = Rescale(root);
+                break;
+            }
             continue;
         Move:
             // The subtree at a must move: the climb goes on out of line.
             m_root = root;
             PromoteAndClimb(a);
             root = m_root;
+            if (m_rescaled)
+            {
+                break;
+            }
         }
         m_root = root;
         producedRef = produced;
@@ -568,7 +593,7 @@ public sealed class AHuffman
     {
         var moved = Promote((int)a);
         m_count[moved]++;
-        Climb(m_parent[moved]);
+        Climb(m_parent[moved], 1, moved != a ? 1 : 0);
         CountRoot();
     }
 
@@ -579,7 +604,7 @@ public sealed class AHuffman
     {
         var counted = length;
         ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
-        for (var p = a; p != 0; p = (nint)(Unsafe.Add(ref ups, p) >> 16))
+        for (var p = a; p != 0 && length <= AH_CODE_MAX_LEN + 1; p = (nint)(Unsafe.Add(ref ups, p) >> 16))
         {
             var q = (nint)(Unsafe.Add(ref ups, p) & 0xFFFF);
             code = (code << 1) | (uint)(p & 1);
@@ -603,6 +628,7 @@ public sealed class AHuffman
     private void HalveCounts()
     {
         Logger.LogInfo("Tree Count Half!");
+        m_rescaled = true;
         m_root >>= 2;
         for (var i = 1; i < m_NYT; i++)
         {
@@ -617,59 +643,92 @@ public sealed class AHuffman
         {
             m_count[p]--;
         }
-        throw new ArgumentOutOfRangeException(null, "Error:maxShift > AH_CODE_MAX_LEN");
+        throw TooLong();
     }
+
+    private static ArgumentOutOfRangeException TooLong() => new(null, "Error:maxShift > AH_CODE_MAX_LEN");
 
     // Counts one more occurrence at position a and at each position above it below the root, moving subtrees to
     // their leaders. Most steps find a greater count right below: the position leads its block and nothing moves.
+    // levels is the number of positions this walk up has counted since its start or its last exchange, exchanges the
+    // number of exchanges of the update so far. In a sound tree a walk up is never longer than a code and every exchange
+    // goes to a lower position; a tree that a rescale has bent may break either, which refuses the code.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Climb(nint a)
+    private void Climb(nint a, int levels, int exchanges)
     {
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
         ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
         while (a != 0)
         {
+            if (levels > AH_CODE_MAX_LEN)
+            {
+                throw TooLong();
+            }
             var up = Unsafe.Add(ref ups, a);
             nint p = (nint)(up & 0xFFFF);
             nint g = (nint)(up >> 16);
             if (!CountUp(ref counts, a))
             {
-                a = Promote((int)a);
-                Unsafe.Add(ref counts, a)++;
-                a = Unsafe.Add(ref parents, a);
+                var moved = Promote((int)a);
+                levels = Moved(moved, a, levels, ref exchanges);
+                Unsafe.Add(ref counts, moved)++;
+                a = Unsafe.Add(ref parents, moved);
                 continue;
             }
             if (p == 0)
             {
                 return;
             }
+            if (++levels > AH_CODE_MAX_LEN)
+            {
+                throw TooLong();
+            }
             if (!CountUp(ref counts, p))
             {
-                p = Promote((int)p);
-                Unsafe.Add(ref counts, p)++;
-                a = Unsafe.Add(ref parents, p);
+                var moved = Promote((int)p);
+                levels = Moved(moved, p, levels, ref exchanges);
+                Unsafe.Add(ref counts, moved)++;
+                a = Unsafe.Add(ref parents, moved);
                 continue;
             }
+            levels++;
             a = g;
         }
     }
 
+    // The levels of the walk after one more position counted at moved, where the subtree of from went: a new walk
+    // when it was exchanged.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Moved(nint moved, nint from, int levels, ref int exchanges)
+    {
+        if (moved == from)
+        {
+            return levels + 1;
+        }
+        if (++exchanges > AH_TABLE_SIZE)
+        {
+            throw TooLong();
+        }
+        return 1;
+    }
+
     // Counts one more symbol at the root; at the limit every count below the NYT position is divided by four.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CountRoot() => m_root = CountRoot(m_root);
-
-    // The root's count after one more symbol, given its count now (held in a register by the short loops).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint CountRoot(uint root)
+    private void CountRoot()
     {
-        if (++root == UINT32_MAX_VALUE)
+        if (++m_root == UINT32_MAX_VALUE)
         {
-            m_root = root;
             HalveCounts();
-            return m_root;
         }
-        return root;
+    }
+
+    // The root's count after the rescale, given the count that reached the limit (held in a register by the short loops).
+    private uint Rescale(uint root)
+    {
+        m_root = root;
+        HalveCounts();
+        return m_root;
     }
 
     // The position whose count grows for a, whose count is not below that of the position before it: the leader of
@@ -684,7 +743,7 @@ public sealed class AHuffman
             return a;
         }
         var leader = FindLeader(a);
-        if (leader == a || leader == Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_parent), a))
+        if (leader == a || leader == Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_parent), a) || m_rescaled && IsAncestor(leader, a))
         {
             return a;
         }
@@ -695,6 +754,24 @@ public sealed class AHuffman
             Releap(leader);
         }
         return leader;
+    }
+
+    // Whether c lies above a. Only a rescale can make an ancestor other than the parent a leader.
+    private bool IsAncestor(int c, int a)
+    {
+        var levels = 0;
+        for (int p = m_parent[a]; p != 0; p = m_parent[p])
+        {
+            if (p == c)
+            {
+                return true;
+            }
+            if (++levels > AH_CODE_MAX_LEN)
+            {
+                throw TooLong();
+            }
+        }
+        return false;
     }
 
     // Sets the decoder's leaps for the bits that lead through a position whose subtree changed, when it lies less

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using Kalmo.Math;
 
@@ -14,6 +15,10 @@ public static class MiddleFilter
 
     // Size, CRC, identifier and the plain size: the head of a compressed frame.
     private const int CompressedHeadSize = BUFFER_OVERHEAD_SIZE + 2;
+
+    // The largest frame on the wire, and so the longest code a compressed frame can carry.
+    private const int MaxFrame = PacketBuff.BufferDefaultSize;
+    private const int MaxCode = MaxFrame - CompressedHeadSize;
 
     /// <summary>Stores the CRC-32 of bytes 6 to size-1 in the header and in bytes 2 to 5.</summary>
     public static void UpdateCRC(ref PacketBuff packetBuff)
@@ -38,20 +43,33 @@ public static class MiddleFilter
         {
             return;
         }
-        var dest = model.m_DefaultDestData;
-        // A compressed frame must still be a frame: at most 61440 bytes in all.
-        var room = System.Math.Min(size + 514, dest.Length - CompressedHeadSize);
-        var frame = packetBuff.m_Buffer;
-        if (!model.Encode(frame.AsSpan(BUFFER_OVERHEAD_SIZE, size - BUFFER_OVERHEAD_SIZE), dest.AsSpan(CompressedHeadSize, room), out var codeLength))
+        // A compressed frame must still be a frame: its code at most 61430 bytes. The encoder wants room for one byte
+        // more to end a code on exactly the last byte, so the largest frames take a rented area one byte longer.
+        var room = System.Math.Min(size + 514, MaxCode + 1);
+        var rented = room + CompressedHeadSize > model.m_DefaultDestData.Length ? ArrayPool<byte>.Shared.Rent(room + CompressedHeadSize) : null;
+        var dest = rented ?? model.m_DefaultDestData;
+        try
         {
-            throw new InvalidOperationException("Compress failed,RPCID=" + packetBuff.header.RPCID + ",size=" + size);
+            var frame = packetBuff.m_Buffer;
+            if (!model.Encode(frame.AsSpan(BUFFER_OVERHEAD_SIZE, size - BUFFER_OVERHEAD_SIZE), dest.AsSpan(CompressedHeadSize, room), out var codeLength)
+                || codeLength > MaxCode)
+            {
+                throw new InvalidOperationException("Compress failed,RPCID=" + packetBuff.header.RPCID + ",size=" + size);
+            }
+            frame.AsSpan(0, BUFFER_OVERHEAD_SIZE).CopyTo(dest);
+            dest[8] = frame[0];
+            dest[9] = frame[1];
+            var compressedSize = (ushort)(codeLength + CompressedHeadSize);
+            BinaryPrimitives.WriteUInt16LittleEndian(dest, compressedSize);
+            packetBuff.SetData(dest, compressedSize, MaxFrame);
         }
-        frame.AsSpan(0, BUFFER_OVERHEAD_SIZE).CopyTo(dest);
-        dest[8] = frame[0];
-        dest[9] = frame[1];
-        var compressedSize = (ushort)(codeLength + CompressedHeadSize);
-        BinaryPrimitives.WriteUInt16LittleEndian(dest, compressedSize);
-        packetBuff.SetData(dest, compressedSize, (ushort)dest.Length);
+        finally
+        {
+            if (rented != null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
     }
 
     /// <summary>Restores the plain frame from its code; bytes 0 and 1 keep the compressed size, the size becomes the plain one.</summary>
@@ -63,17 +81,34 @@ public static class MiddleFilter
             return;
         }
         var frame = packetBuff.m_Buffer;
-        var dest = model.m_DefaultDestData;
         var plainSize = size >= CompressedHeadSize ? BinaryPrimitives.ReadUInt16LittleEndian(frame.AsSpan(8)) : -1;
-        if (plainSize < BUFFER_OVERHEAD_SIZE || plainSize > dest.Length
-            || !model.Decode(frame.AsSpan(CompressedHeadSize, size - CompressedHeadSize), dest.AsSpan(BUFFER_OVERHEAD_SIZE, plainSize - BUFFER_OVERHEAD_SIZE), out var produced)
-            || produced != plainSize - BUFFER_OVERHEAD_SIZE)
+        if (plainSize < BUFFER_OVERHEAD_SIZE)
         {
-            throw new InvalidDataException("Warning R0004:Decode failed,RPCID=" + packetBuff.header.RPCID);
+            throw DecodeFailed(packetBuff);
         }
-        frame.AsSpan(0, BUFFER_OVERHEAD_SIZE).CopyTo(dest);
-        packetBuff.SetData(dest, (ushort)plainSize, (ushort)dest.Length);
+        // A plain frame longer than the model's area (up to 65535 bytes) decodes into an area of its own size.
+        var rented = plainSize > model.m_DefaultDestData.Length ? ArrayPool<byte>.Shared.Rent(plainSize) : null;
+        var dest = rented ?? model.m_DefaultDestData;
+        try
+        {
+            if (!model.Decode(frame.AsSpan(CompressedHeadSize, size - CompressedHeadSize), dest.AsSpan(BUFFER_OVERHEAD_SIZE, plainSize - BUFFER_OVERHEAD_SIZE), out var produced)
+                || produced != plainSize - BUFFER_OVERHEAD_SIZE)
+            {
+                throw DecodeFailed(packetBuff);
+            }
+            frame.AsSpan(0, BUFFER_OVERHEAD_SIZE).CopyTo(dest);
+            packetBuff.SetData(dest, (ushort)plainSize, (ushort)System.Math.Max(plainSize, MaxFrame));
+        }
+        finally
+        {
+            if (rented != null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
     }
+
+    private static InvalidDataException DecodeFailed(PacketBuff packetBuff) => new("Warning R0004:Decode failed,RPCID=" + packetBuff.header.RPCID);
 
     /// <summary>Enciphers bytes 8 to size-1 in place; a mask of 0 or a frame below 9 bytes is left alone.</summary>
     public static void Encrypt(ref PacketBuff packetBuff, uint secret, AESRoundKey key)

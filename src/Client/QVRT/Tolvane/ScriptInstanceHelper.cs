@@ -25,6 +25,42 @@ public sealed partial class ScriptInstanceHelper : IScripte
     /// <summary>The context made for the class by the environment that holds it.</summary>
     public Orm_Content? content;
 
+    /// <summary>
+    /// Binds the class of <paramref name="scriptTypeName"/> to <paramref name="dsb"/>: finds it through the pool (which
+    /// may have the loader load it, waiting up to 4.8 s), hands the component's lists to the constructor as
+    /// variables, makes the one instance and sets its members <c>sprites</c> … <c>gameObjects</c>,
+    /// <c>gameObject</c> and <c>dsb</c>. A class that is not found leaves the companion unbound, reported once the
+    /// network-processing panel exists; a class without one of those members fails with a missing-member error.
+    /// </summary>
+    public ScriptInstanceHelper(string scriptTypeName, DynScirptBehaviour dsb)
+    {
+        type = ForTestScript.GetScriptType(scriptTypeName, out content);
+        if (type is null || content is null)
+        {
+            type = null;
+            if (dsb.hasProcessNetwork)
+            {
+                Logger.LogError("null Type:" + scriptTypeName);
+            }
+            return;
+        }
+        var lists = dsb.ScriptLists();
+        foreach (var (name, list) in lists)
+        {
+            content.DefineAndSet(name, QvType.Of(list.GetType()), list);
+        }
+        var function = type.function!;
+        inst = function.New(content, null).value as SInstance;
+        content.CallType = inst?.type;
+        content.CallThis = inst;
+        foreach (var (name, list) in lists)
+        {
+            SetRequiredMember(function, name, list);
+        }
+        SetRequiredMember(function, "gameObject", dsb.SceneObject);
+        SetRequiredMember(function, "dsb", dsb);
+    }
+
     public List<ToolkitSprite>? sprites { get; set; }
 
     public List<ToolkitLabel>? labels { get; set; }
@@ -150,6 +186,15 @@ public sealed partial class ScriptInstanceHelper : IScripte
                 function.MemberCall(content!, inst, name, arg is null ? null : [arg]);
             }
         }
+    }
+
+    private void SetRequiredMember(IOrm_TypeFunction function, string name, object value)
+    {
+        if (inst is null || !inst.member.ContainsKey(name))
+        {
+            throw new MissingMemberException(type!.keyword, name);
+        }
+        function.MemberValueSet(content!, inst, name, value);
     }
 
     private object? MemberValue(string name)

@@ -30,6 +30,9 @@ public abstract class Renderer : Behaviour
     /// <summary>The enabled renderers on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Renderer> list => Live;
 
+    /// <summary>The same list, for the draw pass to walk without an enumerator on the heap.</summary>
+    internal static List<Renderer> LiveList => Live;
+
     /// <summary>The material shared with whoever else uses it; setting it drops this renderer's own copy.</summary>
     public Material? sharedMaterial
     {

@@ -14,14 +14,20 @@ public sealed class BundleArchive : IDisposable
     /// <summary>The largest single asset we accept; guards against a forged size in a damaged archive.</summary>
     public const long MaxAssetSize = 1L << 30;
 
+    // Deflate turns at most 258 bytes into two bits: no entry inflates to more than this many times its
+    // compressed size, so a larger recorded size is forged and is refused before anything is allocated.
+    private const long MaxInflateRatio = 1032;
+
     private readonly ZipArchive _zip;
     private readonly string _label;
+    private readonly long _archiveLength;
 
-    private BundleArchive(ZipArchive zip, BundleManifest manifest, string label)
+    private BundleArchive(ZipArchive zip, BundleManifest manifest, string label, long archiveLength)
     {
         _zip = zip;
         Manifest = manifest;
         _label = label;
+        _archiveLength = archiveLength;
     }
 
     public BundleManifest Manifest { get; }
@@ -53,7 +59,7 @@ public sealed class BundleArchive : IDisposable
             zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
             var manifestEntry = zip.GetEntry(BundleManifest.EntryName)
                 ?? throw new BundleFormatException($"bundle '{label}' has no manifest '{BundleManifest.EntryName}'");
-            var manifest = BundleManifest.Parse(ReadEntry(manifestEntry, label));
+            var manifest = BundleManifest.Parse(ReadEntry(manifestEntry, label, stream.Length));
             foreach (var asset in manifest.Assets)
             {
                 var entry = zip.GetEntry(asset.Entry)
@@ -63,7 +69,7 @@ public sealed class BundleArchive : IDisposable
                     throw new BundleFormatException($"bundle '{label}': entry '{asset.Entry}' is {entry.Length} bytes, the manifest says {asset.Size}");
                 }
             }
-            return new BundleArchive(zip, manifest, label);
+            return new BundleArchive(zip, manifest, label, stream.Length);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
         {
@@ -86,7 +92,7 @@ public sealed class BundleArchive : IDisposable
             ?? throw new BundleFormatException($"bundle '{_label}' has no entry '{asset.Entry}'");
         try
         {
-            return ReadEntry(entry, _label);
+            return ReadEntry(entry, _label, _archiveLength);
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
@@ -96,11 +102,13 @@ public sealed class BundleArchive : IDisposable
 
     public void Dispose() => _zip.Dispose();
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry, string label)
+    private static byte[] ReadEntry(ZipArchiveEntry entry, string label, long archiveLength)
     {
-        if (entry.Length > MaxAssetSize)
+        // The compressed data lies inside the archive, whatever its header says.
+        var compressed = Math.Min(entry.CompressedLength, archiveLength);
+        if (entry.Length > MaxAssetSize || entry.Length > (compressed + 1) * MaxInflateRatio)
         {
-            throw new BundleFormatException($"bundle '{label}': entry '{entry.FullName}' claims {entry.Length} bytes");
+            throw new BundleFormatException($"bundle '{label}': entry '{entry.FullName}' claims {entry.Length} bytes from {entry.CompressedLength} compressed");
         }
         var bytes = new byte[entry.Length];
         using var stream = entry.Open();

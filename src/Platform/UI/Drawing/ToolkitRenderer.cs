@@ -42,37 +42,14 @@ public static class ToolkitRenderer
     /// <summary>A panel or a scene renderer in a camera's draw order.</summary>
     private readonly record struct DrawItem(float Z, int Order, int Sequence, ToolkitPanel? Panel, Renderer? Renderer);
 
-    private static RaylibToolkitDrawTarget? _window;
-    private static RaylibRenderer? _windowRenderer;
-
     /// <summary>
-    /// Draws every camera's panels through the frame's renderer: in the window straight through
-    /// the window's graphics layer, otherwise (the null renderer) through the renderer seam.
+    /// Draws every camera's panels through the frame's renderer: straight through its own draw target
+    /// where it has one (the window's graphics layer), otherwise through the renderer seam.
     /// </summary>
     public static void Draw(IRenderer renderer)
     {
-        IToolkitDrawTarget target = renderer is RaylibRenderer window ? WindowTargetFor(window) : AdapterFor(renderer);
+        var target = renderer is IToolkitDrawTargetSource source ? source.ToolkitDrawTarget : AdapterFor(renderer);
         Draw(target, renderer.Width, renderer.Height);
-    }
-
-    /// <summary>
-    /// Forgets the window's device copies. Each window has its own renderer and graphics context,
-    /// and a closed window's context took its copies with it, so they are dropped, not unloaded.
-    /// </summary>
-    internal static void ForgetWindowTarget()
-    {
-        _window = null;
-        _windowRenderer = null;
-    }
-
-    private static RaylibToolkitDrawTarget WindowTargetFor(RaylibRenderer renderer)
-    {
-        if (_window is null || !ReferenceEquals(_windowRenderer, renderer))
-        {
-            _window = new RaylibToolkitDrawTarget();
-            _windowRenderer = renderer;
-        }
-        return _window;
     }
 
     /// <summary>Draws every camera's panels into <paramref name="target"/>, the screen being <paramref name="width"/> by <paramref name="height"/>.</summary>
@@ -115,7 +92,7 @@ public static class ToolkitRenderer
             panel.BuildOnce(frame);
             Items.Add(new DrawItem(panel.SortZ, panel.depth, Items.Count, panel, null));
         }
-        foreach (var renderer in Renderer.list)
+        foreach (var renderer in Renderer.LiveList)
         {
             if (camera.Sees(renderer.SceneObject.Layer))
             {

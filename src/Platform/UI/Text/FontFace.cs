@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Platform.Backends;
 
 namespace Platform.UI.Text;
 
@@ -19,43 +19,6 @@ public sealed class FontFace(string name, byte[] data)
     /// Rasterises the code points at a pixel size; those the face has no glyph for are left out.
     /// A file that is not a readable font gives nothing.
     /// </summary>
-    public unsafe void Rasterise(ReadOnlySpan<int> codepoints, int pixelSize, List<Raster> output)
-    {
-        if (codepoints.IsEmpty || data.Length == 0)
-        {
-            return;
-        }
-        Raylib_cs.GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
-        }
-        if (glyphs is null)
-        {
-            return;
-        }
-        try
-        {
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                var g = glyphs[i];
-                // A face without the glyph reports neither an advance nor a picture.
-                if (g.AdvanceX <= 0 && g.Image.Width <= 0)
-                {
-                    continue;
-                }
-                var coverage = new byte[Math.Max(0, g.Image.Width * g.Image.Height)];
-                if (coverage.Length > 0 && g.Image.Data is not null && g.Image.Format == PixelFormat.UncompressedGrayscale)
-                {
-                    new ReadOnlySpan<byte>(g.Image.Data, coverage.Length).CopyTo(coverage);
-                }
-                output.Add(new Raster(codepoints[i], g.OffsetX, g.OffsetY, g.AdvanceX, g.Image.Width, g.Image.Height, coverage));
-            }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-        }
-    }
+    public void Rasterise(ReadOnlySpan<int> codepoints, int pixelSize, List<Raster> output) =>
+        DesktopBackend.Glyphs.Rasterise(data, codepoints, pixelSize, output);
 }

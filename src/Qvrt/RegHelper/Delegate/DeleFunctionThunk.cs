@@ -35,14 +35,17 @@ public sealed class DeleFunctionThunk(DeleFunction delefunc, IOrm_Environment en
         {
             return default!;
         }
-        var frame = new Orm_Content(env, true);
+        var frame = new Orm_Content(env, true)
+        {
+            CallThis = delefunc.callthis,
+            CallType = delefunc.calltype,
+            function = delefunc.function,
+        };
         var depth = frame.tvalues.Count;
         try
         {
+            using var _ = ScriptCallDepth.Enter(frame);
             frame.DepthAdd();
-            frame.CallThis = delefunc.callthis;
-            frame.CallType = delefunc.calltype;
-            frame.function = delefunc.function;
             for (var i = 0; i < args.Length; i++)
             {
                 frame.DefineAndSet(function._paramnames[i], function._paramtypes[i].type, args[i]);
@@ -51,14 +54,22 @@ public sealed class DeleFunctionThunk(DeleFunction delefunc, IOrm_Environment en
             frame.DepthRemove();
             return returns ? DelegateResult.Cast<R>(result) : default!;
         }
-        catch (Exception)
+        catch (Exception) when (LogFailure(frame))
         {
-            env.logger.Log("Dump Call in:" + delefunc.calltype.Name + "::" + delefunc.function + "\n" + frame.Dump());
+            // Never reached: the failure is logged as it passes by, not caught and raised again,
+            // which would start a second error dispatch on top of the stack at every level of a
+            // deep recursion.
             throw;
         }
         finally
         {
             BlockLevels.CloseTo(frame, depth);
         }
+    }
+
+    private bool LogFailure(Orm_Content frame)
+    {
+        env.logger.Log("Dump Call in:" + delefunc.calltype.Name + "::" + delefunc.function + "\n" + frame.Dump());
+        return false;
     }
 }

@@ -42,6 +42,7 @@ public sealed class DeleLambdaThunk(IOrm_Expression? body, Orm_Content content, 
         var depth = content.tvalues.Count;
         try
         {
+            using var _ = ScriptCallDepth.Enter(content);
             content.DepthAdd();
             for (var i = 0; i < args.Length; i++)
             {
@@ -51,21 +52,31 @@ public sealed class DeleLambdaThunk(IOrm_Expression? body, Orm_Content content, 
             content.DepthRemove();
             return returns ? DelegateResult.Cast<R>(result) : default!;
         }
-        catch (Exception e)
+        catch (Exception e) when (endsError)
         {
-            var where = "Dump Call lambda in:" + (content.CallType is { } calltype ? calltype.Name + "::" : "") + content.function + "\n";
-            if (endsError)
-            {
-                env.logger.Log(where + e + content.Dump());
-                return default!;
-            }
-            env.logger.Log(where + content.Dump());
+            env.logger.Log(Where() + e + content.Dump());
+            return default!;
+        }
+        catch (Exception) when (LogFailure())
+        {
+            // Never reached: the failure is logged as it passes by, not caught and raised again,
+            // which would start a second error dispatch on top of the stack at every level of a
+            // deep recursion.
             throw;
         }
         finally
         {
-            // Closed on every exit, so one failed callback does not break the later ones (D1.3).
+            // Closed on every exit, so one failed callback does not leave its blocks open for the later ones.
             BlockLevels.CloseTo(content, depth);
         }
+    }
+
+    private string Where() =>
+        "Dump Call lambda in:" + (content.CallType is { } calltype ? calltype.Name + "::" : "") + content.function + "\n";
+
+    private bool LogFailure()
+    {
+        env.logger.Log(Where() + content.Dump());
+        return false;
     }
 }

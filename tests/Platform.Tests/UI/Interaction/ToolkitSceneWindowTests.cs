@@ -10,6 +10,7 @@ using Platform.UI.Text;
 using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 using Platform.Windowing;
+using TestSupport;
 
 namespace Platform.Tests.UI.Interaction;
 

@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Nusk;
+
+/// <summary>
+/// A host method, property accessor or field reached through a compiled delegate instead of reflection. It
+/// takes only what reflection would pass on unchanged: a target of the declaring type and arguments of the
+/// parameters' exact types (or null, or an instance, for a reference parameter). Anything else (a null or
+/// foreign target, an argument reflection would widen or default) is left to reflection, which also raises
+/// its own errors; the member's own exception reaches the caller wrapped as reflection wraps it.
+/// </summary>
+internal sealed class HostInvoker
+{
+    /// <summary>The most parameters a compiled delegate takes.</summary>
+    public const int MaxArity = 3;
+
+    private static readonly MethodInfo BoxInt = typeof(IntArithmetic).GetMethod(nameof(IntArithmetic.Box))!;
+    private static readonly MethodInfo BoxBool = typeof(BoxedBool).GetMethod(nameof(BoxedBool.Of))!;
+
+    // One compiled delegate per member and use for the whole process: many sites call the same member.
+    private static readonly ConcurrentDictionary<(MemberInfo member, int use), HostInvoker?> Made = new();
+
+    private readonly Func<object?, object?, object?, object?, object?> _call;
+    private readonly System.Type? _target;
+    private readonly System.Type[] _parameters;
+    private readonly bool[] _byValue;
+    private readonly bool _wraps;
+
+    private HostInvoker(Func<object?, object?, object?, object?, object?> call, System.Type? target, System.Type[] parameters, bool wraps)
+    {
+        _call = call;
+        _target = target;
+        _parameters = parameters;
+        _byValue = [.. parameters.Select(p => p.IsValueType)];
+        _wraps = wraps;
+    }
+
+    /// <summary>The number of parameters.</summary>
+    public int Arity => _parameters.Length;
+
+    /// <summary>A method's invoker; null for a shape it does not take (more parameters, by-reference ones, a struct's instance method).</summary>
+    public static HostInvoker? ForMethod(MethodInfo method) => Made.GetOrAdd((method, 0), static k => MakeForMethod((MethodInfo)k.member));
+
+    /// <summary>A field read; null for a struct's instance field.</summary>
+    public static HostInvoker? ForFieldRead(FieldInfo field) => Made.GetOrAdd((field, 1), static k => MakeForFieldRead((FieldInfo)k.member));
+
+    /// <summary>A field write; null for a read-only field or a struct's instance field.</summary>
+    public static HostInvoker? ForFieldWrite(FieldInfo field) => Made.GetOrAdd((field, 2), static k => MakeForFieldWrite((FieldInfo)k.member));
+
+    private static HostInvoker? MakeForMethod(MethodInfo method)
+    {
+        var parameters = method.GetParameters().Select(p => p.ParameterType).ToArray();
+        if (parameters.Length > MaxArity || parameters.Any(p => p.IsByRef || p.IsPointer || p.IsByRefLike)
+            || method.ContainsGenericParameters || method.ReturnType.IsByRef || method.ReturnType.IsByRefLike
+            || method.DeclaringType is not { } declaring || (!method.IsStatic && declaring.IsValueType))
+        {
+            return null;
+        }
+        return Build(method.IsStatic ? null : declaring, parameters, true, (target, args) => Expression.Call(target, method, args), method.ReturnType);
+    }
+
+    private static HostInvoker? MakeForFieldRead(FieldInfo field)
+    {
+        if (field.DeclaringType is not { } declaring || (!field.IsStatic && declaring.IsValueType))
+        {
+            return null;
+        }
+        // Reflection does not wrap what a field read raises (it raises nothing of its own).
+        return Build(field.IsStatic ? null : declaring, [], false, (target, _) => Expression.Field(target, field), field.FieldType);
+    }
+
+    private static HostInvoker? MakeForFieldWrite(FieldInfo field)
+    {
+        if (field.IsInitOnly || field.IsLiteral || field.DeclaringType is not { } declaring || (!field.IsStatic && declaring.IsValueType))
+        {
+            return null;
+        }
+        return Build(field.IsStatic ? null : declaring, [field.FieldType], false,
+            (target, args) => Expression.Assign(Expression.Field(target, field), args[0]), typeof(void));
+    }
+
+    private static HostInvoker Build(System.Type? target, System.Type[] parameters, bool wraps, Func<Expression?, Expression[], Expression> body, System.Type returns)
+    {
+        var targetParameter = Expression.Parameter(typeof(object), "target");
+        var arguments = new[] { Expression.Parameter(typeof(object), "a0"), Expression.Parameter(typeof(object), "a1"), Expression.Parameter(typeof(object), "a2") };
+        var typedTarget = target is null ? null : Expression.Convert(targetParameter, target);
+        var typedArguments = parameters.Select((p, i) => (Expression)Expression.Convert(arguments[i], p)).ToArray();
+        var call = body(typedTarget, typedArguments);
+        Expression boxed = returns == typeof(void) ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+            : returns == typeof(int) ? Expression.Call(BoxInt, call)
+            : returns == typeof(bool) ? Expression.Call(BoxBool, call)
+            : Expression.Convert(call, typeof(object));
+        var lambda = Expression.Lambda<Func<object?, object?, object?, object?, object?>>(boxed, [targetParameter, .. arguments]);
+        return new HostInvoker(lambda.Compile(), target, parameters, wraps);
+    }
+
+    /// <summary>
+    /// Calls with the given target and arguments (those past <see cref="Arity"/> are ignored) when it can pass
+    /// them on as reflection would; false, and nothing called, otherwise.
+    /// </summary>
+    public bool TryInvoke(object? target, object? a0, object? a1, object? a2, out object? result)
+    {
+        if ((_target is not null && (target is null || !Takes(_target, false, target))) || !Fits(0, a0) || !Fits(1, a1) || !Fits(2, a2))
+        {
+            result = null;
+            return false;
+        }
+        if (!_wraps)
+        {
+            result = _call(target, a0, a1, a2);
+            return true;
+        }
+        try
+        {
+            result = _call(target, a0, a1, a2);
+        }
+        catch (Exception e)
+        {
+            throw new TargetInvocationException(e);
+        }
+        return true;
+    }
+
+    private bool Fits(int index, object? argument) =>
+        index >= _parameters.Length || (argument is null ? !_byValue[index] : Takes(_parameters[index], _byValue[index], argument));
+
+    // A value type takes a value of exactly its type, a reference type an instance of it.
+    private static bool Takes(System.Type type, bool byValue, object value)
+    {
+        var own = value.GetType();
+        return own == type || (!byValue && type.IsAssignableFrom(own));
+    }
+}

@@ -1,0 +1,66 @@
+using Nusk;
+using Qvrt.Tests.Compiler;
+
+namespace Qvrt.Tests.Core;
+
+/// <summary>
+/// Calls on one thread reuse the tables of frames whose calls ended cleanly: a call never sees what an
+/// earlier one defined, whether that one returned, failed, or left a lambda that still reads its variables.
+/// </summary>
+public class CallFrameReuseTests
+{
+    private const string Classes = """
+        class Steps
+        {
+            public static int Run(int n, bool fail)
+            {
+                int local = n * 2;
+                if (fail) { throw new Exception("stop at " + local); }
+                int later = local + 1;
+                return later;
+            }
+            public static IntOp Keep(int n) { int kept = n; return (a, b) => a + b + kept; }
+            public static int Both() { IntOp f = Keep(100); IntOp g = Keep(200); Run(10, false); return f(1, 2) * 1000 + g(1, 2); }
+            public static int Deep(int n) { if (n == 0) { return 0; } int mine = n; return Deep(n - 1) + mine; }
+        }
+        """;
+
+    private static (ScriptWorld world, IOrm_TypeFunction steps) Compile()
+    {
+        var w = ScriptRunner.World();
+        ScriptRunner.Compile(w, Classes);
+        Assert.Empty(w.Errors);
+        return (w, w.Env.GetTypeByKeywordQuiet("Steps")!.function!);
+    }
+
+    private static object? Call(ScriptWorld w, IOrm_TypeFunction steps, string function, params object[] args) =>
+        steps.StaticCall(w.Env.CreateContent(), function, [.. args.Select(a => new Orm_Content.Value(QvType.Of(a.GetType()), a))])?.value;
+
+    [Fact]
+    public void ACallAfterAFailedOneStartsEmpty()
+    {
+        var (w, steps) = Compile();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal("stop at " + (i * 2), Assert.Throws<Exception>(() => Call(w, steps, "Run", i, true)).Message);
+            Assert.Equal((i * 2) + 1, Call(w, steps, "Run", i, false));
+        }
+    }
+
+    [Fact]
+    public void ALambdaKeepsItsVariablesWhenTheFrameIsReused()
+    {
+        var (w, steps) = Compile();
+        Assert.Equal(103203, Call(w, steps, "Both"));
+    }
+
+    [Fact]
+    public void NestedCallsEachHaveTheirOwnTables()
+    {
+        var (w, steps) = Compile();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(55, Call(w, steps, "Deep", 10));
+        }
+    }
+}
