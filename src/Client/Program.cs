@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        ClientIdentity.Apply();
         WindowOptions options;
         try
         {
@@ -28,6 +29,8 @@ internal static class Program
             Console.Out.WriteLine($"{ClientWindow.Title} {AppInfo.Version}");
             return 0;
         }
+        // Downloads of a process that was killed leave their temporary files behind.
+        Platform.Web.HttpRequest.RemoveLeftoverDownloads(AppInfo.PersistentDataPath);
         return ClientWindow.Run(options);
     }
 }

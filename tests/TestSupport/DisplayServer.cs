@@ -45,12 +45,21 @@ public static partial class DisplayServer
         }
         for (var n = 90 + Environment.ProcessId % 50; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
-            var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" })
+            // Without -noreset the server resets whenever its last client leaves, and a window opened during
+            // that reset fails or crashes the process. A watchdog shell owns the server and stops it when this
+            // process ends, even by a crash, which runs no exit handler; otherwise crashed test runs leave
+            // servers behind until the numbers run out.
+            var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var arg in new[]
+                     {
+                         "-c", "\"$0\" \"$@\" & x=$!; trap 'kill $x; exit 0' TERM; " +
+                               $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null",
+                         xvfb, $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp", "-noreset",
+                     })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -71,7 +80,7 @@ public static partial class DisplayServer
                 // Taken by a server we could not see, or it failed: try the next number.
                 if (!process.HasExited)
                 {
-                    process.Kill();
+                    process.Kill(entireProcessTree: true);
                 }
                 process.Dispose();
                 continue;
@@ -86,6 +95,24 @@ public static partial class DisplayServer
         return false;
     }
 
+    /// <summary>
+    /// Whether a live server holds the number. A lock whose server is gone (killed without its clean-up) is
+    /// not: the server we start replaces such a lock itself, so dead servers never use the numbers up.
+    /// </summary>
+    private static bool InUse(int display)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner)
+                ? SendSignal(owner, 0) == 0
+                : File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+        catch (IOException)
+        {
+            return File.Exists($"/tmp/.X11-unix/X{display}");
+        }
+    }
+
     /// <summary>Whether the display's lock file names the process (the server writes its id there once it runs).</summary>
     private static bool LockedBy(int display, int pid)
     {
@@ -96,7 +123,8 @@ public static partial class DisplayServer
             {
                 if (int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var owner))
                 {
-                    return owner == pid;
+                    // Our server runs under its watchdog shell, whose id is the one we hold.
+                    return owner == pid || ParentOf(owner) == pid;
                 }
             }
             catch (IOException)
@@ -105,6 +133,21 @@ public static partial class DisplayServer
             Thread.Sleep(20);
         }
         return false;
+    }
+
+    private static int ParentOf(int pid)
+    {
+        try
+        {
+            // /proc/<pid>/stat: "pid (name) state ppid ..."; the name may hold spaces, so read after its ')'.
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return int.Parse(fields[1]);
+        }
+        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     private static void Stop()
@@ -117,7 +160,7 @@ public static partial class DisplayServer
                 _ = SendSignal(p.Id, 15);
                 if (!p.WaitForExit(2000))
                 {
-                    p.Kill();
+                    p.Kill(entireProcessTree: true);
                 }
             }
         }

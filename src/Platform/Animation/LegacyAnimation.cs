@@ -9,7 +9,8 @@ namespace Platform.Animation;
 /// default clip). It steps every playing state in scaled time after the frame's updates, poses the
 /// object and its descendants, and sends each event the step passes as a message to its object, once
 /// per pass. A state starts at the frame after it is played with the events at its start time.
-/// Callers that keep their own clock (real time) move a state's time and <see cref="Sample"/>, or <see cref="Step"/>.
+/// Callers that keep their own clock (real time) move a state's time and <see cref="Sample"/>, or disable the
+/// component (which pauses its own stepping) and <see cref="Step"/> it.
 /// </summary>
 public sealed class LegacyAnimation : Behaviour, IEventReceiver
 {
@@ -146,7 +147,17 @@ public sealed class LegacyAnimation : Behaviour, IEventReceiver
         }
     }
 
-    protected override void OnDisabled() => Stop();
+    /// <summary>
+    /// An object that goes inactive stops its clips, so that it plays afresh when shown again. Disabling only the
+    /// component pauses its own stepping and keeps the states, for callers that step or sample it themselves.
+    /// </summary>
+    protected override void OnDisabled()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Stop();
+        }
+    }
 
     protected override void OnLateUpdate() => StepStates(GameTime.DeltaTime, ownStep: true);
 

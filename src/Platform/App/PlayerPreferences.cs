@@ -41,7 +41,17 @@ public static class PlayerPreferences
         Set(key, value);
     }
 
-    public static void SetString(string key, string value) => Set(key, value ?? "");
+    /// <summary>Stores a text; one with half of a surrogate pair can't be written to the file as it is and is refused with an error log.</summary>
+    public static void SetString(string key, string value)
+    {
+        value ??= "";
+        if (HasLoneSurrogate(value))
+        {
+            EngineLog.Error($"PlayerPreferences: refused the text for \"{key}\": it holds half of a surrogate pair, which the file cannot keep.");
+            return;
+        }
+        Set(key, value);
+    }
 
     public static bool HasKey(string key)
     {
@@ -119,6 +129,11 @@ public static class PlayerPreferences
     private static void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (HasLoneSurrogate(key))
+        {
+            EngineLog.Error("PlayerPreferences: refused a key that holds half of a surrogate pair, which the file cannot keep.");
+            return;
+        }
         lock (Gate)
         {
             Values()[key] = value;
@@ -127,9 +142,28 @@ public static class PlayerPreferences
 
     private static Dictionary<string, object> Values() => _values ??= Load();
 
+    // Every value kept can be written back: the writer would otherwise replace the half pair, or fail
+    // on every later save.
+    private static bool HasLoneSurrogate(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static Dictionary<string, object> Load()
     {
         var path = FilePath;
+        DeleteLeftover(path + ".tmp");
         byte[] bytes;
         try
         {
@@ -173,16 +207,36 @@ public static class PlayerPreferences
         {
             foreach (var entry in group.Value.EnumerateObject())
             {
-                values[entry.Name] = group.Name switch
+                object value = group.Name switch
                 {
                     "ints" => entry.Value.GetInt32(),
                     "floats" => entry.Value.GetSingle(),
                     "strings" => entry.Value.GetString() ?? "",
                     _ => throw new FormatException($"unknown group \"{group.Name}\""),
                 };
+                // A number beyond the float range reads as an infinity, which could never be saved again.
+                if (value is float f && !float.IsFinite(f))
+                {
+                    EngineLog.Warning($"PlayerPreferences: dropped \"{entry.Name}\": {entry.Value.GetRawText()} is not a finite float.");
+                    continue;
+                }
+                values[entry.Name] = value;
             }
         }
         return values;
+    }
+
+    // The temporary file of a save that was killed before its rename.
+    private static void DeleteLeftover(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"PlayerPreferences: couldn't remove the leftover {temp}: {e.Message}");
+        }
     }
 
     private static void Write(Stream stream, Dictionary<string, object> values)

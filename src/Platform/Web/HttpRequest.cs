@@ -21,20 +21,36 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
     private string? _text;
     private int _started;
 
-    private HttpRequest(HttpMethodKind method, string url, byte[]? form, string? targetPath, int timeoutSeconds)
+    /// <summary>
+    /// The most bytes a reply body read into memory may have, counted after decompression, unless a request
+    /// sets its own: boot configurations and server lists are a few kilobytes.
+    /// </summary>
+    public const long DefaultMaxBodyBytes = 8L << 20;
+
+    private readonly DownloadTarget? _target;
+    private readonly long _expectedBytes;
+
+    private HttpRequest(HttpMethodKind method, string url, byte[]? form, DownloadTarget? target, int timeoutSeconds, long expectedBytes = -1)
     {
         _method = method;
         Url = url;
         _form = form;
-        TargetPath = targetPath;
+        _target = target;
+        _expectedBytes = expectedBytes;
         _timeoutSeconds = timeoutSeconds;
         _progress = new TransferProgress(ReportProgress);
     }
 
     public string Url { get; }
 
-    /// <summary>The file a download is written to, or null.</summary>
-    public string? TargetPath { get; }
+    /// <summary>The file a download is written to as given (relative to its folder), or null.</summary>
+    public string? TargetPath => _target?.Path;
+
+    /// <summary>
+    /// For a body read into memory: the most bytes it may have after decompression; a longer reply fails the
+    /// request with an error. Set before <see cref="Send"/>.
+    /// </summary>
+    public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
 
     /// <summary>The reply's status; 0 until done and when no reply came; 200 for a file:// read.</summary>
     public long StatusCode { get; private set; }
@@ -63,9 +79,20 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
     public static HttpRequest Post(string url, WebForm form, int timeoutSeconds = 0) =>
         new(HttpMethodKind.PostForm, url, form.ToBytes(), null, timeoutSeconds);
 
-    /// <summary>A GET whose body goes into <paramref name="path"/>, which is replaced only when the download succeeds.</summary>
-    public static HttpRequest GetToFile(string url, string path, int timeoutSeconds = 0) =>
-        new(HttpMethodKind.GetToFile, url, null, path, timeoutSeconds);
+    /// <summary>
+    /// A GET whose body goes into <paramref name="path"/> under <paramref name="folder"/>, replaced only when
+    /// the download succeeds. A path that resolves outside the folder fails the request before anything is
+    /// written. With <paramref name="expectedBytes"/> of 0 or more, a body of another size is an error and
+    /// the download stops as soon as it is longer.
+    /// </summary>
+    public static HttpRequest GetToFile(string url, string folder, string path, int timeoutSeconds = 0, long expectedBytes = -1) =>
+        new(HttpMethodKind.GetToFile, url, null, new DownloadTarget(folder, path), timeoutSeconds, expectedBytes);
+
+    /// <summary>
+    /// Removes the temporary files that downloads killed with the process left in <paramref name="folder"/>
+    /// (run at start, before any download); returns how many.
+    /// </summary>
+    public static int RemoveLeftoverDownloads(string folder) => HttpTransfer.RemoveLeftovers(folder);
 
     /// <summary>Starts the request (once); returns it so that a routine can yield it directly.</summary>
     public HttpRequest Send()
@@ -76,7 +103,8 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
         }
         Task.Run(async () =>
         {
-            var result = await HttpTransfer.RunAsync(_method, Url, _form, TargetPath, _timeoutSeconds, _progress, _abort.Token).ConfigureAwait(false);
+            var limits = new BodyLimits(MaxBodyBytes, _expectedBytes);
+            var result = await HttpTransfer.RunAsync(_method, Url, _form, _target, _timeoutSeconds, limits, _progress, _abort.Token).ConfigureAwait(false);
             MainThread.Post(() => Complete(result));
         });
         return this;

@@ -25,10 +25,23 @@ internal static class HttpTransfer
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>The ending of the temporary files downloads are written to before they are moved into place.</summary>
+    public const string PartEnding = ".part";
+
+    /// <summary>
+    /// Runs the transfer. A body read into memory is held up to <paramref name="limits"/>'s bytes (counted
+    /// after decompression); a download goes to <paramref name="target"/>, which must lie inside its folder,
+    /// and stops at its expected size when it has one.
+    /// </summary>
     public static async Task<HttpTransferResult> RunAsync(
-        HttpMethodKind method, string url, byte[]? formBody, string? targetPath, int timeoutSeconds,
-        TransferProgress progress, CancellationToken abort)
+        HttpMethodKind method, string url, byte[]? formBody, DownloadTarget? target, int timeoutSeconds,
+        BodyLimits limits, TransferProgress progress, CancellationToken abort)
     {
+        string? targetPath = null;
+        if (target is { } wanted && !wanted.TryResolve(out targetPath, out var refused))
+        {
+            return HttpTransferResult.Failed(refused);
+        }
         // The scheme must be written out: a bare path is not taken for a file address.
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !url.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase))
         {
@@ -44,21 +57,21 @@ internal static class HttpTransfer
             {
                 var full = Path.GetFullPath(targetPath);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                temporary = full + "." + Guid.NewGuid().ToString("N") + ".part";
+                temporary = full + "." + Guid.NewGuid().ToString("N") + PartEnding;
                 fileTarget = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true);
             }
             HttpTransferResult result;
             await using (fileTarget)
             {
                 result = uri.IsFile
-                    ? await ReadFileAsync(uri, fileTarget, progress, linked.Token).ConfigureAwait(false)
+                    ? await ReadFileAsync(uri, fileTarget, limits, progress, linked.Token).ConfigureAwait(false)
                     : uri.Scheme is "http" or "https"
-                        ? await SendAsync(method, uri, formBody, fileTarget, progress, linked.Token).ConfigureAwait(false)
+                        ? await SendAsync(method, uri, formBody, fileTarget, limits, progress, linked.Token).ConfigureAwait(false)
                         : HttpTransferResult.Failed($"Unsupported protocol: {uri.Scheme}");
             }
             if (temporary is not null && result.Error.Length == 0)
             {
-                File.Move(temporary, Path.GetFullPath(targetPath!), overwrite: true);
+                File.Move(temporary, targetPath!, overwrite: true);
                 temporary = null;
             }
             return result;
@@ -86,7 +99,7 @@ internal static class HttpTransfer
     }
 
     private static async Task<HttpTransferResult> SendAsync(
-        HttpMethodKind method, Uri uri, byte[]? formBody, Stream? fileTarget, TransferProgress progress, CancellationToken token)
+        HttpMethodKind method, Uri uri, byte[]? formBody, Stream? fileTarget, BodyLimits limits, TransferProgress progress, CancellationToken token)
     {
         using var request = new HttpRequestMessage(method == HttpMethodKind.PostForm ? HttpMethod.Post : HttpMethod.Get, uri);
         if (method == HttpMethodKind.PostForm)
@@ -103,11 +116,11 @@ internal static class HttpTransfer
         }
         progress.SetExpected(response.Content.Headers.ContentLength);
         await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        var bytes = await CopyAsync(body, fileTarget, progress, token).ConfigureAwait(false);
+        var bytes = await CopyAsync(body, fileTarget, limits, progress, token).ConfigureAwait(false);
         return new HttpTransferResult(status, bytes, "");
     }
 
-    private static async Task<HttpTransferResult> ReadFileAsync(Uri uri, Stream? fileTarget, TransferProgress progress, CancellationToken token)
+    private static async Task<HttpTransferResult> ReadFileAsync(Uri uri, Stream? fileTarget, BodyLimits limits, TransferProgress progress, CancellationToken token)
     {
         var path = uri.LocalPath;
         if (!File.Exists(path))
@@ -116,21 +129,33 @@ internal static class HttpTransfer
         }
         await using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
         progress.SetExpected(source.Length);
-        var bytes = await CopyAsync(source, fileTarget, progress, token).ConfigureAwait(false);
+        var bytes = await CopyAsync(source, fileTarget, limits, progress, token).ConfigureAwait(false);
         return new HttpTransferResult(200, bytes, "");
     }
 
-    /// <summary>Copies the body into the file when there is one (and returns no bytes), else into memory.</summary>
-    private static async Task<byte[]> CopyAsync(Stream source, Stream? fileTarget, TransferProgress progress, CancellationToken token)
+    /// <summary>
+    /// Copies the body into the file when there is one (and returns no bytes), else into memory. A body held
+    /// in memory stops past its limit; a file stops past its expected size and must reach it.
+    /// </summary>
+    private static async Task<byte[]> CopyAsync(Stream source, Stream? fileTarget, BodyLimits limits, TransferProgress progress, CancellationToken token)
     {
         var memory = fileTarget is null ? new MemoryStream() : null;
         var target = fileTarget ?? memory!;
+        var most = fileTarget is null ? limits.MaxMemoryBytes : limits.ExpectedFileBytes;
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        long total = 0;
         try
         {
             int read;
             while ((read = await source.ReadAsync(buffer.AsMemory(0, BufferSize), token).ConfigureAwait(false)) > 0)
             {
+                total += read;
+                if (most >= 0 && total > most)
+                {
+                    throw new InvalidDataException(fileTarget is null
+                        ? $"Reply body is larger than the {most} bytes a request holds in memory"
+                        : $"Download is larger than its expected {most} bytes");
+                }
                 await target.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
                 progress.Add(read);
             }
@@ -140,7 +165,36 @@ internal static class HttpTransfer
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
+        if (fileTarget is not null && most >= 0 && total != most)
+        {
+            throw new InvalidDataException($"Download ended after {total} of its expected {most} bytes");
+        }
         return memory?.ToArray() ?? [];
+    }
+
+    /// <summary>
+    /// Removes the temporary files of downloads that a killed process left in <paramref name="folder"/>
+    /// and its subfolders; returns how many.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + PartEnding, SearchOption.AllDirectories))
+        {
+            // Only our own: the target's name, a dot, 32 hex digits, the ending.
+            var name = Path.GetFileNameWithoutExtension(file);
+            var dot = name.LastIndexOf('.');
+            if (dot >= 0 && name.Length - dot - 1 == 32 && name.AsSpan(dot + 1).ContainsAnyExcept("0123456789abcdef") is false)
+            {
+                TryDelete(file);
+                removed++;
+            }
+        }
+        return removed;
     }
 
     private static string Describe(Exception e) => e.InnerException is { } inner && e is HttpRequestException

@@ -9,6 +9,8 @@ namespace Platform.Windowing;
 /// </summary>
 public static partial class DisplayProbe
 {
+    private static string? _answered;
+
     /// <summary>Why no window can be opened here, or null when the display answers.</summary>
     public static string? Problem()
     {
@@ -23,14 +25,22 @@ public static partial class DisplayProbe
                 ? "no display (DISPLAY is not set)"
                 : "no X11 display (DISPLAY is not set; the window needs X11, a Wayland session needs Xwayland)";
         }
+        if (display == _answered)
+        {
+            return null;
+        }
         try
         {
+            // The window library uses X11 from several threads and turns that on at its start; the switch must
+            // come before any other X11 call in the process, ours included, or later X11 calls crash at random.
+            _ = XInitThreads();
             var connection = XOpenDisplay(display);
             if (connection == 0)
             {
                 return $"the display \"{display}\" cannot be opened (is its X server running?)";
             }
             _ = XCloseDisplay(connection);
+            _answered = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -44,4 +54,7 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 }

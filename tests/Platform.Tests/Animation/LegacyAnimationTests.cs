@@ -218,6 +218,25 @@ public sealed class LegacyAnimationTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_disabled_component_keeps_its_states_for_a_caller_that_steps_it()
+    {
+        var animation = Animated("fx", MoveX("a", AnimationWrapMode.Loop));
+        animation.Play();
+        Frames(2, 0.1f);
+
+        animation.Enabled = false;
+        Frames(3, 0.1f);
+        Assert.True(animation.IsPlaying("a"));
+        Assert.Equal(0.1f, animation["a"]!.time, 5);
+        animation.Step(0.25f);
+        Assert.Equal(3.5f, animation.Transform.LocalPosition.X, 4);
+
+        animation.Enabled = true;
+        Frames(1, 0.1f);
+        Assert.Equal(0.45f, animation["a"]!.time, 5);
+    }
+
+    [Fact]
     public void A_stopped_state_can_be_played_backward_from_its_end()
     {
         var animation = Animated("fx", MoveX("a", AnimationWrapMode.Once, 1, 0.25f, 0.75f));

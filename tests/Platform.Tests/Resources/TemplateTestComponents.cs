@@ -19,6 +19,8 @@ public sealed class Spinner : Behaviour
 
     public int Speed;
     public float Ratio;
+    public decimal Price;
+    public double Weight;
     public string Title = "";
     public bool Flag;
     public Direction Way;

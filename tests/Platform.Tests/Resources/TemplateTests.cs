@@ -160,6 +160,11 @@ public sealed class TemplateTests : PlatformTestBase
     [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Axis": [1, 2] } } ] }""", "field 'Axis': a Vector3 takes an array of 3 numbers")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Settings": { "Retry": 1 } } } ] }""", "field 'Settings': Options has no public field 'Retry'")]
     [InlineData("""{ "name": "R", "id": "x", "children": [ { "name": "C", "id": "x" } ] }""", "object 'R/C': the id 'x' is used twice")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Price": 1e30 } } ] }""", "field 'Price': 1e30 does not fit a Decimal")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Ratio": 1e40 } } ] }""", "field 'Ratio': 1e40 does not fit a Single")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Weight": 1e400 } } ] }""", "field 'Weight': 1e400 does not fit a Double")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Axis": [0, 1e40, 0] } } ] }""", "field 'Axis': 1e40 does not fit a Single")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Tint": [1, 1, 1e39] } } ] }""", "field 'Tint': 1e39 does not fit a Single")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Exploding" } ] }""", "building failed: ")]
     public void Template_errors_name_template_object_and_field_and_leave_nothing_in_the_scene(string json, string expected)
     {
@@ -185,6 +190,61 @@ public sealed class TemplateTests : PlatformTestBase
 
         Assert.Contains("template 'ui'", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Randomly_damaged_templates_build_or_give_the_template_error_and_leave_nothing_behind(int seed)
+    {
+        string[] pieces = ["1e30", "1e400", "-1", "1.5", "\"x\"", "[", "]", "{", "}", ",", ":", "null", "true", "[1, 2, 3]",
+            "{ \"$ref\": \"child\" }", "{ \"$asset\": \"icon\" }", "\"Speed\"", "\"Price\"", "\"Weight\"", "\"Axis\"", "e30", "e400", "9"];
+        var original = PanelJson.Replace("\"Speed\": 5,", "\"Speed\": 5, \"Price\": 2.5, \"Weight\": 0.25,", StringComparison.Ordinal);
+        string[] extremes = ["1e30", "1e400", "-1e39", "99999999999999999999", "1e-400", "2147483648"];
+        var random = new Random(seed);
+        var inputs = Enumerable.Range(0, 1500).Select(_ =>
+        {
+            var text = new StringBuilder(original);
+            for (var n = random.Next(1, 4); n > 0; n--)
+            {
+                var at = random.Next(text.Length);
+                switch (random.Next(4))
+                {
+                    case 0:
+                        text.Remove(at, Math.Min(random.Next(1, 6), text.Length - at));
+                        break;
+                    case 1:
+                        // A number of the document becomes one beyond some field's range.
+                        var numbers = System.Text.RegularExpressions.Regex.Matches(text.ToString(), @"-?[0-9][0-9.]*");
+                        var number = numbers[random.Next(numbers.Count)];
+                        text.Remove(number.Index, number.Length).Insert(number.Index, extremes[random.Next(extremes.Length)]);
+                        break;
+                    case 2:
+                        text.Insert(at, pieces[random.Next(pieces.Length)]);
+                        break;
+                    default:
+                        text[at] = original[random.Next(original.Length)];
+                        break;
+                }
+            }
+            return text.ToString();
+        }).ToList();
+        var fault = TestSupport.Fuzz.FirstFault(inputs, json =>
+        {
+            try
+            {
+                var root = new Template("fuzz", TemplateDocument.ParseTemplate("fuzz", Encoding.UTF8.GetBytes(json)), _bundle).Instantiate();
+                EngineObject.DestroyImmediate(root);
+            }
+            finally
+            {
+                if (SceneRegistry.Roots.Count != 0)
+                {
+                    throw new InvalidOperationException("a failed template left objects in the scene");
+                }
+            }
+        }, e => e is TemplateException, json => json, TimeSpan.FromSeconds(5), 16 << 20);
+        Assert.Null(fault);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class HttpRequestTests : PlatformTestBase
         var target = Path.Combine(DataRoot, "fail.bundle");
 
         var get = HttpRequest.Get(_server.BaseUrl + "fail").Send();
-        var download = HttpRequest.GetToFile(_server.BaseUrl + "fail", target).Send();
+        var download = HttpRequest.GetToFile(_server.BaseUrl + "fail", DataRoot, target).Send();
         OperationWaiting.RunUntilDone(get);
         OperationWaiting.RunUntilDone(download);
 
@@ -93,7 +93,7 @@ public sealed class HttpRequestTests : PlatformTestBase
         var target = Path.Combine(DataRoot, "cache", "big.bundle");
         File.WriteAllText(Path.Combine(DataRoot, "old.txt"), "unrelated");
 
-        var request = HttpRequest.GetToFile(_server.BaseUrl + "big.bundle", target, timeoutSeconds: 30).Send();
+        var request = HttpRequest.GetToFile(_server.BaseUrl + "big.bundle", DataRoot, target, timeoutSeconds: 30).Send();
         Assert.True(halfSent.Wait(5000));
         WaitFor(() => request.DownloadProgress >= 0.5f);
 
@@ -117,7 +117,7 @@ public sealed class HttpRequestTests : PlatformTestBase
         var target = Path.Combine(DataRoot, "scripts.bundle");
         File.WriteAllText(target, "the bundle we had");
 
-        var request = HttpRequest.GetToFile(_server.BaseUrl + "stall", target).Send();
+        var request = HttpRequest.GetToFile(_server.BaseUrl + "stall", DataRoot, target).Send();
         Assert.True(halfSent.Wait(5000));
         WaitFor(() => request.DownloadedBytes > 0);
         request.Dispose();
@@ -244,7 +244,7 @@ public sealed class HttpRequestTests : PlatformTestBase
         public System.Collections.IEnumerator Fetch(string urlAndTarget)
         {
             var parts = urlAndTarget.Split(' ');
-            Request = HttpRequest.GetToFile(parts[0], parts[1]);
+            Request = HttpRequest.GetToFile(parts[0], Path.GetDirectoryName(parts[1])!, Path.GetFileName(parts[1]));
             yield return Request.Send();
             Finished = true;
         }

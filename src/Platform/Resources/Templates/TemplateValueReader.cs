@@ -219,19 +219,20 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
                     throw Mismatch(value, type, where);
                 }
                 return type == typeof(float) || type == typeof(double)
-                    ? Convert.ChangeType(value.GetDouble(), type, CultureInfo.InvariantCulture)
+                    ? Convert.ChangeType(Floating(value, type, where), type, CultureInfo.InvariantCulture)
                     : value.TryGetInt64(out var whole)
                         ? Convert.ChangeType(whole, type, CultureInfo.InvariantCulture)
                         : throw new TemplateException($"{where}: {value.GetRawText()} is not a whole number");
             }
             if (type == typeof(decimal))
             {
-                return value.ValueKind == JsonValueKind.Number ? value.GetDecimal() : throw Mismatch(value, type, where);
+                return value.ValueKind != JsonValueKind.Number ? throw Mismatch(value, type, where)
+                    : value.TryGetDecimal(out var exact) ? exact : throw DoesNotFit(value, type, where);
             }
         }
         catch (OverflowException)
         {
-            throw new TemplateException($"{where}: {value.GetRawText()} does not fit a {type.Name}");
+            throw DoesNotFit(value, type, where);
         }
         isScalar = false;
         return null;
@@ -247,7 +248,7 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
         {
             throw new TemplateException($"{where}: a {type.Name} takes an array of numbers");
         }
-        var numbers = value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var numbers = value.EnumerateArray().Select(e => (float)Floating(e, typeof(float), where)).ToArray();
         FieldInfo[] fields = [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)];
         if (fields.Length > 0 && fields.All(f => f.FieldType == typeof(float) && !f.IsInitOnly))
         {
@@ -274,6 +275,17 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
         }
         throw new TemplateException($"{where}: a {type.Name} cannot be made from an array of {numbers.Length} numbers");
     }
+
+    // A number beyond the field's range is the template's error, not an infinity in the scene.
+    private static double Floating(JsonElement value, Type type, string where)
+    {
+        var number = value.TryGetDouble(out var d) ? d : double.PositiveInfinity;
+        var fits = type == typeof(float) ? float.IsFinite((float)number) : double.IsFinite(number);
+        return fits ? number : throw DoesNotFit(value, type, where);
+    }
+
+    private static TemplateException DoesNotFit(JsonElement value, Type type, string where) =>
+        new($"{where}: {value.GetRawText()} does not fit a {type.Name}");
 
     private static TemplateException Mismatch(JsonElement value, Type type, string where) =>
         new($"{where}: {Describe(value)} is not a {type.Name}");
