@@ -49,14 +49,16 @@ public static partial class DisplayServer
             {
                 continue;
             }
-            // A watchdog shell owns the server and stops it when this process ends, even by a crash, which
-            // runs no exit handler; otherwise crashed test runs leave servers behind until the numbers run out.
+            // Without -noreset the server resets whenever its last client leaves, and a window opened during
+            // that reset fails or crashes the process. A watchdog shell owns the server and stops it when this
+            // process ends, even by a crash, which runs no exit handler; otherwise crashed test runs leave
+            // servers behind until the numbers run out.
             var start = new ProcessStartInfo("/bin/sh") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var arg in new[]
                      {
                          "-c", "\"$0\" \"$@\" & x=$!; trap 'kill $x; exit 0' TERM; " +
                                $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null",
-                         xvfb, $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp",
+                         xvfb, $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp", "-noreset",
                      })
             {
                 start.ArgumentList.Add(arg);

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Timing;
 
 namespace TestSupport;
 
@@ -21,6 +22,9 @@ public abstract class PlatformStateTest : IDisposable
     protected IReadOnlyList<string> Errors => Log.Errors;
 
     protected IReadOnlyList<string> Warnings => Log.Warnings;
+
+    /// <summary>The clock of real and wall-clock time, which the reset made a hand-driven one.</summary>
+    protected static ManualClock Clock => (ManualClock)GameTime.Clock;
 
     /// <summary>Runs frames of the given length.</summary>
     protected static void RunFrames(int count, float dt)

@@ -35,6 +35,9 @@ public sealed class ClientSettings
 
     public ServiceAddress Content { get; private init; } = new("http", "content.example.net", 80);
 
+    /// <summary>Bytes of received frames not yet dispatched past which the client stops reading the game server.</summary>
+    public long ReceiveHoldLimit { get; private init; } = 4 * 1024 * 1024;
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Config", FileName);
 
     /// <summary>The settings of this process, read once from <see cref="DefaultPath"/>.</summary>
@@ -83,6 +86,7 @@ public sealed class ClientSettings
             Login = ParseAddress(services.GetProperty("login")),
             ServerState = ParseAddress(services.GetProperty("serverState")),
             Content = ParseAddress(services.GetProperty("content")),
+            ReceiveHoldLimit = game.TryGetProperty("receiveHoldLimit", out var limit) ? limit.GetInt64() : defaults.ReceiveHoldLimit,
         };
     }
 

@@ -1,3 +1,5 @@
+using Platform.Timing;
+
 public partial class Global
 {
     private const uint ServerZoneSeconds = 8 * 3600;
@@ -5,13 +7,10 @@ public partial class Global
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
     /// <summary>The local time of process start; a successful login sets it again.</summary>
-    public static DateTime gStartTime = DateTime.Now;
+    public static DateTime gStartTime = GameTime.LocalNow;
 
     /// <summary>Local time minus server time at login, in ticks of 100 ns; set by the server-time reply.</summary>
     public static long gServerTimeDiffTicks;
-
-    /// <summary>The local clock; tests pin it.</summary>
-    internal static Func<DateTime> LocalNow = () => DateTime.Now;
 
     /// <summary>
     /// A server time (seconds since 1970) as a local date-time: the UTC+8 wall-clock time the server means,
@@ -25,7 +24,7 @@ public partial class Global
     }
 
     /// <summary>The local now on the server's clock.</summary>
-    public static DateTime GetNow() => LocalNow().AddTicks(gServerTimeDiffTicks);
+    public static DateTime GetNow() => GameTime.LocalNow.AddTicks(gServerTimeDiffTicks);
 
     /// <summary>Whole seconds from <paramref name="dt"/> to the server time <paramref name="t"/>, truncated toward zero.</summary>
     public static int SecondsBetween(uint t, DateTime dt) => SecondsBetween(TimeToDateTime(t), dt);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Diagnostics;
+using Platform.Timing;
 
 /// <summary>
 /// The client's leveled log. Level 1 writes errors, 2 also warnings, 3 also information;
@@ -8,9 +9,6 @@ using Platform.Diagnostics;
 public static class Logger
 {
     public static int LOG_LEVEL = 3;
-
-    /// <summary>The clock behind the time suffix; tests pin it.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
 
     public static void LogInfo(string msg)
     {
@@ -37,5 +35,5 @@ public static class Logger
     }
 
     // 12-hour clock without an AM/PM mark, as the log has always shown it.
-    internal static string Stamp() => Now().ToString("yyyy-MM-dd hh:mm:ss fff", CultureInfo.InvariantCulture);
+    internal static string Stamp() => GameTime.LocalNow.ToString("yyyy-MM-dd hh:mm:ss fff", CultureInfo.InvariantCulture);
 }

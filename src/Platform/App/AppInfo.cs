@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Platform.Diagnostics;
 
@@ -9,15 +10,16 @@ namespace Platform.App;
 /// <summary>Facts about the application and the device, and the few things it asks of the system.</summary>
 public static class AppInfo
 {
-    public const string DefaultPackageId = "com.kalmo.client";
     public const string DefaultVersion = "1.0.0";
 
     private static string? _dataRootOverride;
     private static string? _streamingAssetsOverride;
     private static NetworkReachability? _reachabilityOverride;
+    private static NetworkReachability _reachability;
+    private static long _reachabilityDueAt;
 
-    /// <summary>The application's package identifier; it names the data folder.</summary>
-    public static string PackageId { get; set; } = DefaultPackageId;
+    /// <summary>The application's package identifier, which the application sets at start; it names the data folder.</summary>
+    public static string PackageId { get; set; } = DefaultPackageId();
 
     public static string Version { get; set; } = DefaultVersion;
 
@@ -56,7 +58,10 @@ public static class AppInfo
 
     public static SystemLanguage SystemLanguage => LanguageOf(CultureInfo.CurrentUICulture);
 
-    /// <summary>Whether a network is up (injectable for tests).</summary>
+    /// <summary>
+    /// Whether a network is up: a desktop reaches it through its local network or not at all. The system is asked at
+    /// most once a second, since the connection reads this every frame. Setting it fixes the answer (tests).
+    /// </summary>
     public static NetworkReachability Reachability
     {
         get
@@ -65,14 +70,13 @@ public static class AppInfo
             {
                 return injected;
             }
-            try
+            var now = Environment.TickCount64;
+            if (now >= Volatile.Read(ref _reachabilityDueAt))
             {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                _reachability = ReadReachability();
+                Volatile.Write(ref _reachabilityDueAt, now + 1000);
             }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
+            return _reachability;
         }
         set => _reachabilityOverride = value;
     }
@@ -141,14 +145,30 @@ public static class AppInfo
 
     internal static void Reset()
     {
-        PackageId = DefaultPackageId;
+        PackageId = DefaultPackageId();
         Version = DefaultVersion;
         DeviceModel = DetectDeviceModel();
         QuitRequested = false;
         UrlOpener = OpenInBrowser;
         _reachabilityOverride = null;
+        _reachabilityDueAt = 0;
         _dataRootOverride = null;
         _streamingAssetsOverride = null;
+    }
+
+    /// <summary>Until the application names itself, the name of the program that runs.</summary>
+    private static string DefaultPackageId() => Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
+
+    private static NetworkReachability ReadReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
     }
 
     private static string DefaultDataRoot()

@@ -1,5 +1,6 @@
 namespace Platform.App;
 
+/// <summary>How the device reaches the network.</summary>
 public enum NetworkReachability
 {
     NotReachable,

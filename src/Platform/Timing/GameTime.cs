@@ -2,7 +2,8 @@ namespace Platform.Timing;
 
 /// <summary>
 /// Frame timing as game code reads it. The frame driver advances it once per frame;
-/// real time comes from the injectable <see cref="Clock"/>.
+/// real time, and the local wall-clock time, come from the injectable <see cref="Clock"/>, the one clock that
+/// everything reading the time goes through.
 /// </summary>
 public static class GameTime
 {
@@ -45,8 +46,14 @@ public static class GameTime
     /// <summary>Frames per second the window aims for.</summary>
     public static int TargetFrameRate { get; set; } = 30;
 
+    /// <summary>Real time since start in ticks of 100 ns, read live from the clock.</summary>
+    public static long RealtimeTicks => ToTicks(RealtimeSinceStartup);
+
+    /// <summary>The local wall-clock time.</summary>
+    public static DateTime LocalNow => _clock.LocalNow;
+
     /// <summary>Local wall-clock time in ticks of 100 ns.</summary>
-    public static long LocalTicks => DateTime.Now.Ticks;
+    public static long LocalTicks => LocalNow.Ticks;
 
     /// <summary>The source of real time; setting it restarts real time at 0.</summary>
     public static IClock Clock
@@ -60,6 +67,9 @@ public static class GameTime
     }
 
     internal static double ScaledTime { get; private set; }
+
+    /// <summary>Seconds as whole ticks of 100 ns, to the nearest (so that sums of exact steps stay exact).</summary>
+    internal static long ToTicks(double seconds) => (long)Math.Round(seconds * TimeSpan.TicksPerSecond);
 
     internal static void BeginFrame(float unscaledDelta)
     {

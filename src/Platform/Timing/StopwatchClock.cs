@@ -8,4 +8,6 @@ public sealed class StopwatchClock : IClock
     private readonly long _origin = Stopwatch.GetTimestamp();
 
     public double Seconds => Stopwatch.GetElapsedTime(_origin).TotalSeconds;
+
+    public DateTime LocalNow => DateTime.Now;
 }

@@ -40,10 +40,10 @@ internal static class LoopBody
         {
             return false;
         }
-        if (run.breakBlock >= 3)
+        if (run.breakBlock > ControlMarker.Break)
         {
             result = run;
         }
-        return run.breakBlock >= 2;
+        return run.breakBlock >= ControlMarker.Break;
     }
 }

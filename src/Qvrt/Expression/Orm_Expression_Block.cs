@@ -26,7 +26,7 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
                 continue;
             }
             result = statement.ComputeValue(content);
-            if (result is { breakBlock: not 0 })
+            if (result is { breakBlock: not ControlMarker.None })
             {
                 break;
             }

@@ -2,23 +2,14 @@ namespace Nusk;
 
 /// <summary>a[i].</summary>
 public sealed class Orm_Expression_IndexFind(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend), ICallNode
+    : Orm_Expression_CallNode(tbegin, tend, lbegin, lend)
 {
     private TypeLookupCache _accessType;
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value ComputeValue(Orm_Content content) => Read(content, out var value) ?? value.Record();
-
-    Orm_Content.Value? ICallNode.Compute(Orm_Content content, out OperandValue value, out bool bare)
-    {
-        var record = Read(content, out value);
-        bare = record is null;
-        return record;
-    }
-
     // A host indexer's value comes without a record; any other type's read as its access makes it.
-    private Orm_Content.Value? Read(Orm_Content content, out OperandValue value)
+    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         var target = Target(content);
@@ -36,6 +27,7 @@ public sealed class Orm_Expression_IndexFind(int tbegin, int tend, int lbegin, i
             record = access.IndexGet(content, target.value, key);
         }
         content.OutStack(this);
+        bare = record is null;
         return record;
     }
 

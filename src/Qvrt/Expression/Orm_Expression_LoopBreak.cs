@@ -1,6 +1,6 @@
 namespace Nusk;
 
-/// <summary>break: a record carrying marker 2.</summary>
+/// <summary>break: a record carrying the break marker.</summary>
 public sealed class Orm_Expression_LoopBreak(int tbegin, int tend, int lbegin, int lend)
     : Orm_Expression_Node(tbegin, tend, lbegin, lend)
 {
@@ -10,7 +10,7 @@ public sealed class Orm_Expression_LoopBreak(int tbegin, int tend, int lbegin, i
     {
         content.InStack(this);
         content.OutStack(this);
-        return new Orm_Content.Value { breakBlock = 2 };
+        return new Orm_Content.Value { breakBlock = ControlMarker.Break };
     }
 
     public override string ToString() => "break;";

@@ -1,6 +1,6 @@
 namespace Nusk;
 
-/// <summary>continue: a record carrying marker 1.</summary>
+/// <summary>continue: a record carrying the continue marker.</summary>
 public sealed class Orm_Expression_LoopContinue(int tbegin, int tend, int lbegin, int lend)
     : Orm_Expression_Node(tbegin, tend, lbegin, lend)
 {
@@ -10,7 +10,7 @@ public sealed class Orm_Expression_LoopContinue(int tbegin, int tend, int lbegin
     {
         content.InStack(this);
         content.OutStack(this);
-        return new Orm_Content.Value { breakBlock = 1 };
+        return new Orm_Content.Value { breakBlock = ControlMarker.Continue };
     }
 
     public override string ToString() => "continue;";

@@ -1,17 +1,15 @@
 namespace Nusk;
 
-/// <summary>return, with or without a value: a record carrying marker 10.</summary>
+/// <summary>return, with or without a value: a record carrying the return marker.</summary>
 public sealed class Orm_Expression_LoopReturn(int tbegin, int tend, int lbegin, int lend)
     : Orm_Expression_Node(tbegin, tend, lbegin, lend)
 {
-    public const int Marker = 10;
-
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var result = new Orm_Content.Value(QvType.Of(typeof(void)), null) { breakBlock = Marker };
+        var result = new Orm_Content.Value(QvType.Of(typeof(void)), null) { breakBlock = ControlMarker.Return };
         if (listParam is [{ } value, ..])
         {
             var record = ValueOf(content, value);

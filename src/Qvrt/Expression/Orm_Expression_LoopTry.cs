@@ -37,7 +37,7 @@ public sealed class Orm_Expression_LoopTry(int tbegin, int tend, int lbegin, int
         }
         content.Restore(depth, this);
         content.OutStack(this);
-        return result is { breakBlock: not 0 } ? result : null;
+        return result is { breakBlock: not ControlMarker.None } ? result : null;
     }
 
     private int FindClause(Exception e)

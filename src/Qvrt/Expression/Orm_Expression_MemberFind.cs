@@ -2,7 +2,7 @@ namespace Nusk;
 
 /// <summary>a.b: a fresh record of the member.</summary>
 public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend), ICallNode
+    : Orm_Expression_CallNode(tbegin, tend, lbegin, lend)
 {
     public string membername = "";
 
@@ -10,16 +10,8 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value? ComputeValue(Orm_Content content)
-    {
-        var record = Read(content, out var value, out var bare);
-        return bare ? value.Record() : record;
-    }
-
-    Orm_Content.Value? ICallNode.Compute(Orm_Content content, out OperandValue value, out bool bare) => Read(content, out value, out bare);
-
     // A host member's value comes without a record; any other type's read as its access makes it.
-    private Orm_Content.Value? Read(Orm_Content content, out OperandValue value, out bool bare)
+    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         var target = Target(content);
@@ -33,6 +25,12 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
             {
                 value = new OperandValue(handle, read, null);
             }
+        }
+        else if (access is SType && target.value is SInstance instance && instance.TryGet(membername, out var stored))
+        {
+            // A script member's handle and value; a parent that needs a record gets a copy, never the stored one.
+            bare = true;
+            value = new OperandValue(stored.type, stored.value, null);
         }
         else
         {

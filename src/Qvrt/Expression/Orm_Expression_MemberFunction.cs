@@ -5,7 +5,7 @@ namespace Nusk;
 /// resolved for, on a target of the same member access, call it again directly.
 /// </summary>
 public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend), ICallNode
+    : Orm_Expression_CallNode(tbegin, tend, lbegin, lend)
 {
     public MethodCache? cache;
 
@@ -15,15 +15,7 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value? ComputeValue(Orm_Content content)
-    {
-        var record = Call(content, out var value, out var bare);
-        return bare ? value.Record() : record;
-    }
-
-    Orm_Content.Value? ICallNode.Compute(Orm_Content content, out OperandValue value, out bool bare) => Call(content, out value, out bare);
-
-    private Orm_Content.Value? Call(Orm_Content content, out OperandValue value, out bool bare)
+    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         ScriptCancellation.Check();

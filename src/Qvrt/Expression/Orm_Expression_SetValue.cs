@@ -40,8 +40,11 @@ public sealed class Orm_Expression_SetValue(int tbegin, int tend, int lbegin, in
         {
             return null;
         }
-        var table = member.bStatic ? running.staticMemberInstance : content.CallThis?.member;
-        return table is not null && table.TryGetValue(value_name, out var stored) ? stored.type : null;
+        Orm_Content.Value? stored = null;
+        var found = member.bStatic
+            ? running.staticMemberInstance?.TryGetValue(value_name, out stored) == true
+            : content.CallThis?.TryGet(value_name, out stored) == true;
+        return found ? stored!.type : null;
     }
 
     public override string ToString() => "SetValue|" + value_name + "=";

@@ -98,7 +98,7 @@ public partial class RegHelper_TypeFunction
 
     /// <summary>
     /// A value of another own type converted to the member's type by the type object of its own type.
-    /// An impossible conversion writes null, as it always has, but is logged (D1.7).
+    /// An impossible conversion writes null, as it always has, and is logged so that it is not lost silently.
     /// </summary>
     private object? ConvertMember(Orm_Content content, string valuename, object? value, System.Type memberType)
     {

@@ -73,7 +73,7 @@ public sealed partial class SType
     }
 
     // Binds the parameters unconverted, with no block level open, and runs the body; a completed call
-    // hands back marker 0 so a return inside it stops here, and its frame goes back to the pool.
+    // hands back no marker, so a return inside it stops here, and its frame goes back to the pool.
     private static Orm_Content.Value? Run(Function func, Orm_Content frame, IList<Orm_Content.Value>? _params)
     {
         using var _ = ScriptCallDepth.Enter(frame);
@@ -90,7 +90,7 @@ public sealed partial class SType
         var result = func.expr_runtime?.ComputeValue(frame);
         if (result is not null)
         {
-            result.breakBlock = 0;
+            result.breakBlock = ControlMarker.None;
         }
         frame.Release();
         return result;

@@ -14,7 +14,7 @@ public sealed partial class SType
     public bool StaticValueSet(Orm_Content environment, string valuename, object? value)
     {
         NewStatic(environment.environment);
-        Store(environment, staticMemberInstance!, valuename, value);
+        Store(environment, staticMemberInstance!.TryGetValue(valuename, out var record) ? record : null, valuename, value);
         return true;
     }
 
@@ -22,13 +22,13 @@ public sealed partial class SType
 
     /// <summary>A copy of an instance member's record.</summary>
     public Orm_Content.Value MemberValueGet(Orm_Content environment, object? object_this, string valuename) =>
-        ((SInstance)object_this!).member.TryGetValue(valuename, out var record)
+        ((SInstance)object_this!).TryGet(valuename, out var record)
             ? new Orm_Content.Value(record.type, record.value)
             : throw new NotImplementedException();
 
     public bool MemberValueSet(Orm_Content environment, object? object_this, string valuename, object? value)
     {
-        Store(environment, ((SInstance)object_this!).member, valuename, value);
+        Store(environment, ((SInstance)object_this!).TryGet(valuename, out var record) ? record : null, valuename, value);
         return true;
     }
 
@@ -47,9 +47,9 @@ public sealed partial class SType
     // The stored record keeps its declared handle; only its value changes, converted to that handle.
     // A var member converts to the type it took from its first value; until it has one, it takes the
     // value as it is, with the value's type, as a var variable does.
-    private void Store(Orm_Content content, Dictionary<string, Orm_Content.Value> table, string name, object? value)
+    private void Store(Orm_Content content, Orm_Content.Value? record, string name, object? value)
     {
-        if (!table.TryGetValue(name, out var record))
+        if (record is null)
         {
             throw new NotImplementedException();
         }
@@ -66,7 +66,7 @@ public sealed partial class SType
         record.value = ToDeclared(content, declared, value);
         if (value is not null && record.value is null)
         {
-            // The member keeps the null, as it always has, but not silently (D1.7).
+            // The member keeps the null, as it always has, but the lost value is logged.
             var valueType = value is SInstance instance ? instance.type.Name : QvType.Of(value.GetType()).ToString();
             content.environment.logger.Log_Warn("成员赋值无法转换:" + Name + "." + name + "(" + member?.type.keyword + ")=" + valueType);
         }

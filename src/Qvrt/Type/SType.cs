@@ -66,25 +66,36 @@ public sealed partial class SType : IOrm_TypeFunction
     }
 
     /// <summary>A new instance: instance members initialised in declaration order, then the constructor.</summary>
-    public Orm_Content.Value New(Orm_Content content, IList<Orm_Content.Value>? _params)
+    public Orm_Content.Value New(Orm_Content content, IList<Orm_Content.Value>? _params) =>
+        new(QvType.Of(this), Construct(content, _params));
+
+    /// <summary>As <see cref="New"/>, the instance without its record.</summary>
+    internal SInstance Construct(Orm_Content content, IList<Orm_Content.Value>? _params)
     {
+        using var _ = ScriptCallDepth.Enter(content.environment, this);
         contentMemberCalc ??= new Orm_Content(content.environment);
         NewStatic(content.environment);
         var instance = new SInstance(this);
-        var made = new Orm_Value_ScriptValue { value_type = this, value_value = instance };
+        var i = 0;
         foreach (var (name, member) in members)
         {
             if (!member.bStatic)
             {
-                instance.member[name] = InitialRecord(name, member, content);
+                // The instance's layout was made from this table as it is, so its members come in this order.
+                instance.At(i++) = InitialRecord(name, member, content);
             }
         }
         if (functions.ContainsKey(Name))
         {
             MemberCall(content, instance, Name, _params);
         }
-        return Orm_Content.Value.FromIOrm_Value(made);
+        return instance;
     }
+
+    private MemberLayout? _layout;
+
+    /// <summary>How instances made now lay out their members.</summary>
+    internal MemberLayout Layout() => _layout = MemberLayout.Of(members, _layout);
 
     // A member's first record: the declared type's default, or the initialiser's result, converted when
     // its type is not the declared one.

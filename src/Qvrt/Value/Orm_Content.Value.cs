@@ -18,7 +18,7 @@ public sealed partial class Orm_Content
         /// <summary>The value itself; null for null and for void.</summary>
         public object? value;
 
-        /// <summary>Control marker: 0 normal, 1 continue, 2 break, 10 return.</summary>
+        /// <summary>Control marker, one of <see cref="ControlMarker"/>'s.</summary>
         public int breakBlock;
 
         public Value()

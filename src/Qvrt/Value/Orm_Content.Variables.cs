@@ -141,17 +141,18 @@ public sealed partial class Orm_Content
     private Value MemberRecord(string name, SType.Member member)
     {
         var type = CallType!;
-        Dictionary<string, Value>? table;
+        Value? record;
+        bool found;
         if (member.bStatic)
         {
             type.NewStatic(environment);
-            table = type.staticMemberInstance;
+            found = type.staticMemberInstance!.TryGetValue(name, out record);
         }
         else
         {
-            table = (CallThis ?? throw new Exception("静态函数中不能使用实例成员:" + name)).member;
+            found = (CallThis ?? throw new Exception("静态函数中不能使用实例成员:" + name)).TryGet(name, out record!);
         }
-        return table!.TryGetValue(name, out var record) ? record : throw new Exception(NotDefinedText(name));
+        return found ? record! : throw new Exception(NotDefinedText(name));
     }
 
     private string NotDefinedText(string name)

@@ -1,7 +1,7 @@
 namespace Nusk;
 
 /// <summary>Member access of a type: construction, calls, member reads and writes, indexers.</summary>
-/// <remarks>Records returned by calls carry control marker 0.</remarks>
+/// <remarks>Records returned by calls carry no control marker (<see cref="ControlMarker.None"/>).</remarks>
 public interface IOrm_TypeFunction
 {
     Orm_Content.Value New(Orm_Content environment, IList<Orm_Content.Value>? _params);

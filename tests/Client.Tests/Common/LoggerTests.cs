@@ -3,23 +3,21 @@ using TestSupport;
 
 namespace Client.Tests.Common;
 
-// The level and the log sinks are process-wide, as in the other tests of client state.
+// The level, the clock and the log sinks are process-wide, as in the other tests of client state.
 [Collection(ProcessStateCollection.Name)]
-public class LoggerTests : IDisposable
+public class LoggerTests : PlatformStateTest
 {
-    private readonly LogCapture _log = new();
     private readonly int _level = Logger.LOG_LEVEL;
 
     public LoggerTests()
     {
-        Logger.Now = () => new DateTime(2024, 3, 5, 13, 7, 9, 42);
+        Clock.SetLocalNow(new DateTime(2024, 3, 5, 13, 7, 9, 42));
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        _log.Dispose();
         Logger.LOG_LEVEL = _level;
-        Logger.Now = () => DateTime.Now;
+        base.Dispose();
     }
 
     [Theory]
@@ -33,16 +31,16 @@ public class LoggerTests : IDisposable
         Logger.LogInfo("i");
         Logger.LogWarning("w");
         Logger.LogError("e");
-        Assert.Equal(info, _log.Lines.Contains((LogSeverity.Info, "i")));
-        Assert.Equal(warning, _log.Lines.Contains((LogSeverity.Warning, "w at 2024-03-05 01:07:09 042")));
-        Assert.Equal(error, _log.Lines.Contains((LogSeverity.Error, "e at 2024-03-05 01:07:09 042")));
+        Assert.Equal(info, Log.Lines.Contains((LogSeverity.Info, "i")));
+        Assert.Equal(warning, Log.Lines.Contains((LogSeverity.Warning, "w at 2024-03-05 01:07:09 042")));
+        Assert.Equal(error, Log.Lines.Contains((LogSeverity.Error, "e at 2024-03-05 01:07:09 042")));
     }
 
     [Fact]
     public void HalfPastMidnightShowsHourTwelve()
     {
-        Logger.Now = () => new DateTime(2024, 1, 1, 0, 30, 0, 5);
+        Clock.SetLocalNow(new DateTime(2024, 1, 1, 0, 30, 0, 5));
         Logger.LogWarning("late");
-        Assert.Contains((LogSeverity.Warning, "late at 2024-01-01 12:30:00 005"), _log.Lines);
+        Assert.Contains((LogSeverity.Warning, "late at 2024-01-01 12:30:00 005"), Log.Lines);
     }
 }

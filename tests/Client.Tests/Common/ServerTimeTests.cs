@@ -1,3 +1,5 @@
+using Platform.Timing;
+
 namespace Client.Tests.Common;
 
 public class ServerTimeTests : ShellTestBase
@@ -32,12 +34,12 @@ public class ServerTimeTests : ShellTestBase
     [Fact]
     public void TheClockOffsetShiftsServerTimesAndNowAlike()
     {
-        Global.LocalNow = () => new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local);
+        Clock.SetLocalNow(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
         Global.gServerTimeDiffTicks = TimeSpan.FromMinutes(-3).Ticks;
         Assert.Equal(new DateTime(2024, 5, 1, 11, 57, 0), Global.GetNow());
         Assert.Equal(-90, Global.SecondsBetween(new DateTime(2024, 5, 1, 10, 0, 0), new DateTime(2024, 5, 1, 10, 1, 30)));
         // One server second after the login moment lies one second after the local now.
         var serverNow = (uint)(new DateTimeOffset(2024, 5, 1, 12, 3, 0, TimeSpan.FromHours(8)).ToUnixTimeSeconds());
-        Assert.Equal(1, Global.SecondsBetween(serverNow + 1, Global.LocalNow()));
+        Assert.Equal(1, Global.SecondsBetween(serverNow + 1, GameTime.LocalNow));
     }
 }

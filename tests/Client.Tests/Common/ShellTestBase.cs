@@ -61,7 +61,6 @@ public abstract class ShellTestBase : PlatformStateTest
             map.Clear();
         }
         Global.gServerTimeDiffTicks = 0;
-        Global.LocalNow = () => DateTime.Now;
         ResourceManager.mfileHead = new byte[7];
         ResourceManager.mInstance = null;
         ResourceManager.maskTexDefault = null;

@@ -1,4 +1,5 @@
 using Kalmo.Network;
+using Platform.App;
 using TestSupport;
 
 namespace Client.Tests.Network;
@@ -165,7 +166,8 @@ public sealed class ConnectionTests : IDisposable
             Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, text), true);
         }
         NetworkTestState.Step();
-        Assert.True(Main.isNetworkLost);
+        // The send thread writes, and fails, after the frame's send has let the requests go.
+        TestWait.Until(() => Main.isNetworkLost, "failed write");
         Assert.Equal((0, 3), SocketTCP.QueueCounts);
         Assert.True(_log.Has("SendToService:System.IO.IOException:"));
 
@@ -193,7 +195,7 @@ public sealed class ConnectionTests : IDisposable
         Socket.EnqueueSend(large, false);
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
         NetworkTestState.Step();
-        Assert.True(Main.isNetworkLost);
+        TestWait.Until(() => Main.isNetworkLost, "failed compression");
         Assert.False(Socket.IsOpen);
         Assert.True(_log.Has("SendToService:System.Exception:"));
         // Only the request behind it is kept for the reconnect.
@@ -316,15 +318,28 @@ public sealed class ConnectionTests : IDisposable
     public void ReachabilityChangeClosesAndKeepsTheRequests()
     {
         ConnectKeyed();
-        SocketTCP.GetReachability = static () => InternetReachability.CarrierData;
+        AppInfo.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
         NetworkTestState.Step();
-        SocketTCP.GetReachability = static () => InternetReachability.LocalNetwork;
+        AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
         NetworkTestState.Step();
         Assert.True(Main.isNetworkLost);
         Assert.False(Socket.IsOpen);
         Assert.Equal((0, 1), SocketTCP.QueueCounts);
-        Assert.True(_log.Has("SendToService:old internetReachability=CarrierData,but nowInternetReachability=LocalNetwork"));
+        Assert.True(_log.Has("SendToService:old internetReachability=ReachableViaCarrierDataNetwork,but nowInternetReachability=ReachableViaLocalAreaNetwork"));
+    }
+
+    [Fact]
+    public void WithoutANetworkThePlatformReportsTheConnectionIsLostAndKeepsTheRequests()
+    {
+        ConnectKeyed();
+        AppInfo.Reachability = NetworkReachability.NotReachable;
+        Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
+        NetworkTestState.Step();
+        Assert.True(Main.isNetworkLost);
+        Assert.False(Socket.IsOpen);
+        Assert.True(_log.Has("SendToService:NotReachable"));
+        Assert.Equal((0, 1), SocketTCP.QueueCounts);
     }
 
     [Fact]
@@ -332,7 +347,7 @@ public sealed class ConnectionTests : IDisposable
     {
         ConnectKeyed();
         SocketTCP.IsWaitingDataSync = static () => true;
-        SocketTCP.GetReachability = static () => InternetReachability.NotReachable;
+        AppInfo.Reachability = NetworkReachability.NotReachable;
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "dropped"), false);
         NetworkTestState.Step();
         Assert.True(Main.isNetworkLost);
@@ -387,6 +402,79 @@ public sealed class ConnectionTests : IDisposable
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "again"), false);
         StepUntil(() => player.Replies.Count == 1, "reply on the new connection");
         Assert.Equal("reply:again", player.Replies[0].Text);
+    }
+
+    [Fact]
+    public void BurstWhileDispatchIsStalledIsHeldUnderTheBoundThenDispatchedInOrder()
+    {
+        const int Replies = 5000;
+        const long Limit = 64 * 1024;
+        // One read of the socket can bring two frames' length past the bound, and decoding can make those bytes grow.
+        const long Slack = 4 * 61440;
+        var manager = LocalRPCManager.GetInstance();
+        manager.HeldLimit = Limit;
+        var player = RegisteredPlayer();
+        var peer = ConnectKeyed();
+        var random = new Random(5);
+        var replies = Enumerable.Range(0, Replies)
+            .Select(i => NetworkTestState.Arguments(PlayerId, i + ":" + Convert.ToHexString(BitConverter.GetBytes(random.NextInt64())) + new string('.', 200)))
+            .ToList();
+        var heapBefore = GC.GetTotalMemory(true);
+        var sender = new Thread(() => replies.ForEach(r => peer.SendReply(39461, r))) { IsBackground = true };
+        sender.Start();
+        // No dispatch: the frames pile up until the receive thread stops reading.
+        TestWait.Until(() => manager.HeldBytes > Limit, "frames held up to the bound");
+        var received = -1;
+        TestWait.Until(() =>
+        {
+            var now = manager.ReceivedCount;
+            var still = now == received;
+            received = now;
+            Thread.Sleep(100);
+            return still;
+        }, "the receive thread to stop reading", 10000);
+        Assert.InRange(received, 1, Replies - 1);
+        Assert.InRange(manager.HeldBytes, Limit, Limit + Slack);
+        Assert.InRange(manager.HeldMemory, Limit, Limit + Slack + FrameStore.ChunkSize * 2 + 64 * 1024);
+        // Held in buffers of their own size, not one 60 KiB buffer a frame (which made thousands of times more).
+        Assert.True(GC.GetTotalMemory(true) - heapBefore < 32 * 1024 * 1024);
+
+        StepUntil(() => player.Replies.Count == Replies, "every reply once dispatch goes on");
+        Assert.Equal(replies.Select((_, i) => "reply-order " + i), player.Replies.Select((r, i) => "reply-order " + r.Text.Split(':')[0]));
+        Assert.Equal(0, manager.HeldBytes);
+        sender.Join();
+    }
+
+    [Fact]
+    public void PeerThatStopsReadingNeverHoldsUpAFrameAndGetsEveryRequestOnceItReads()
+    {
+        var peer = ConnectKeyed();
+        _server.Faults.Reading.Reset();
+        var random = new Random(6);
+        // 175 requests of 60 KB of random Chinese characters, which hardly compress: 10 MiB, more than the sockets'
+        // buffers hold.
+        var texts = Enumerable.Range(0, 175)
+            .Select(i => i + ":" + new string([.. Enumerable.Range(0, 29900).Select(_ => (char)random.Next(0x4E00, 0x9FA6))]))
+            .ToList();
+        texts.ForEach(t => Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, t), false));
+        NetworkTestState.Step();
+        TestWait.Until(() => _server.Connections[0].Closed || SocketTCP.QueueCounts.Send < texts.Count, "the first writes");
+        // The send thread is stuck in a write; the game's frames go on and queue more behind it.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var late = "late" + frame;
+            texts.Add(late);
+            Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, late), false);
+            NetworkTestState.Step();
+        }
+        Assert.InRange(SocketTCP.QueueCounts.Send, 21, texts.Count - 1);
+        Assert.True(peer.Requests.Count < texts.Count);
+
+        _server.Faults.Reading.Set();
+        StepUntil(() => peer.Requests.Count == texts.Count, "every request once the server reads again");
+        Assert.Equal(texts, peer.Requests.Select(r => Text(r)));
+        Assert.Equal((0, 0), SocketTCP.QueueCounts);
+        Assert.False(Main.isNetworkLost);
     }
 
     [Fact]

@@ -12,12 +12,12 @@ public sealed class DispatchTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly LocalRPCManager _manager = LocalRPCManager.GetInstance();
     private readonly RecordingNetObject _player = new();
-    private long _now;
+    private readonly ManualClock _clock = new();
 
     public DispatchTests()
     {
         NetworkTestState.Reset();
-        LocalRPCManager.Ticks = () => _now;
+        GameTime.Clock = _clock;
         LocalRPCManager.RebindNetObject(_player, PlayerId);
     }
 
@@ -99,7 +99,7 @@ public sealed class DispatchTests : IDisposable
     [Fact]
     public void BatchesStopAfterThirtyMilliseconds()
     {
-        _player.OnProcess = () => _now += 10000;
+        _player.OnProcess = () => _clock.Advance(0.001);
         for (var i = 0; i < 500; i++)
         {
             _manager.EnqueueDecoded(Decoded(39461, PlayerId, "f" + i));

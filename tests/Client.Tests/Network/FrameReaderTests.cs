@@ -20,14 +20,14 @@ public sealed class FrameReaderTests : IDisposable
         return frame;
     }
 
-    private List<PacketBuff> Feed(byte[] bytes)
+    private List<byte[]> Feed(byte[] bytes)
     {
         bytes.CopyTo(_reader.FreeSpace());
         _reader.Commit(bytes.Length);
-        var frames = new List<PacketBuff>();
+        var frames = new List<byte[]>();
         while (_reader.TryTake(out var frame))
         {
-            frames.Add(frame);
+            frames.Add(frame.ToArray());
         }
         return frames;
     }
@@ -36,9 +36,8 @@ public sealed class FrameReaderTests : IDisposable
     public void OneReadWithTwoFramesGivesBothInOrder()
     {
         var frames = Feed([.. Frame(30, 1), .. Frame(40, 2)]);
-        Assert.Equal([30, 40], frames.Select(f => (int)f.GetSize()));
-        Assert.Equal([1, 2], frames.Select(f => f.m_Buffer[5]));
-        Assert.All(frames, f => Assert.Equal(2, f.GetCursor()));
+        Assert.Equal([30, 40], frames.Select(f => f.Length));
+        Assert.Equal([1, 2], frames.Select(f => f[5]));
     }
 
     [Fact]
@@ -47,8 +46,7 @@ public sealed class FrameReaderTests : IDisposable
         var second = Frame(300, 7);
         Assert.Single(Feed([.. Frame(30, 1), second[0]]));
         var frames = Feed(second[1..]);
-        Assert.Equal(300, Assert.Single(frames).GetSize());
-        Assert.Equal(second, frames[0].m_Buffer[..300]);
+        Assert.Equal(second, Assert.Single(frames));
     }
 
     [Fact]
@@ -56,13 +54,13 @@ public sealed class FrameReaderTests : IDisposable
     {
         var frame = Frame(61440, 9);
         frame[61439] = 0x77;
-        var frames = new List<PacketBuff>();
+        var frames = new List<byte[]>();
         for (var i = 0; i < frame.Length; i += 1000)
         {
             frames.AddRange(Feed(frame[i..System.Math.Min(frame.Length, i + 1000)]));
         }
-        Assert.Equal(61440, Assert.Single(frames).GetSize());
-        Assert.Equal(0x77, frames[0].m_Buffer[61439]);
+        Assert.Equal(61440, Assert.Single(frames).Length);
+        Assert.Equal(0x77, frames[0][61439]);
     }
 
     [Fact]
@@ -71,7 +69,7 @@ public sealed class FrameReaderTests : IDisposable
         var random = new Random(8);
         var sizes = Enumerable.Range(0, 3000).Select(_ => random.Next(10, 500)).ToList();
         var stream = sizes.SelectMany((s, i) => Frame(s, (byte)i)).ToArray();
-        var frames = new List<PacketBuff>();
+        var frames = new List<byte[]>();
         for (var i = 0; i < stream.Length;)
         {
             var n = System.Math.Min(random.Next(1, 70000), stream.Length - i);
@@ -79,8 +77,8 @@ public sealed class FrameReaderTests : IDisposable
             frames.AddRange(Feed(stream[i..(i + n)]));
             i += n;
         }
-        Assert.Equal(sizes, frames.Select(f => (int)f.GetSize()));
-        Assert.Equal(Enumerable.Range(0, 3000).Select(i => (byte)i), frames.Select(f => f.m_Buffer[2]));
+        Assert.Equal(sizes, frames.Select(f => f.Length));
+        Assert.Equal(Enumerable.Range(0, 3000).Select(i => (byte)i), frames.Select(f => f[2]));
     }
 
     [Theory]
@@ -96,5 +94,5 @@ public sealed class FrameReaderTests : IDisposable
     }
 
     [Fact]
-    public void EightByteFrameIsAFrame() => Assert.Equal(8, Assert.Single(Feed(Frame(8, 0))).GetSize());
+    public void EightByteFrameIsAFrame() => Assert.Equal(8, Assert.Single(Feed(Frame(8, 0))).Length);
 }

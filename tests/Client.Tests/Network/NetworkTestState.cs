@@ -1,4 +1,6 @@
 using Kalmo.Network;
+using Platform.App;
+using Platform.Timing;
 
 namespace Client.Tests.Network;
 
@@ -11,11 +13,11 @@ internal static class NetworkTestState
         Main.gGlobal.gSocket = new SocketTCP();
         old.Close();
         SocketTCP.ClearSendQueue();
-        SocketTCP.GetReachability = static () => InternetReachability.LocalNetwork;
+        AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         SocketTCP.IsWaitingDataSync = static () => false;
         LocalRPCManager.DecodeIntervalMs = 1;
         LocalRPCManager.MessageServiceHandler = null;
-        LocalRPCManager.Ticks = static () => DateTime.UtcNow.Ticks;
+        GameTime.Clock = new StopwatchClock();
         LocalRPCManager.GetInstance().Reset();
         Main.gPlayerConnected = false;
         Main.isNetworkLost = false;

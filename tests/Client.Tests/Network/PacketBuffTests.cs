@@ -262,20 +262,6 @@ public class PacketBuffTests : IDisposable
     }
 
     [Fact]
-    public void ReceivedFramesRecycleThroughTheirOwnPool()
-    {
-        var received = Enumerable.Range(0, 40).Select(_ => PacketBuff.CreateReceiveInstance()).ToList();
-        foreach (var p in received)
-        {
-            PacketBuff.ReleaseInstance(p);
-        }
-        Assert.Equal(0, PacketBuff.PoolCount);
-        var again = Enumerable.Range(0, 40).Select(_ => PacketBuff.CreateReceiveInstance()).ToHashSet();
-        Assert.True(again.SetEquals(received));
-        Assert.NotSame(received[0], PacketBuff.CreateInstance());
-    }
-
-    [Fact]
     public void ReleasingTwicePoolsOnceAndWarns()
     {
         var p = new PacketBuff();

@@ -1,18 +1,24 @@
 using System.Diagnostics;
+using TestSupport;
 
 namespace Client.Tests.Window;
 
 /// <summary>Runs the client's executable as a player would, with its data folder in a temporary one.</summary>
 internal static class ClientProcess
 {
-    /// <summary>The exit code and everything printed; -1 when it did not end within 90 s.</summary>
-    public static (int Exit, string Output) Run(string dataFolder, IReadOnlyList<string> args, bool underXvfb = false,
+    /// <summary>
+    /// The exit code and everything printed; -1 when it did not end within 90 s. With a display, the client
+    /// gets the tests' own (the one set, or the test process's Xvfb server, which it inherits through DISPLAY).
+    /// </summary>
+    public static (int Exit, string Output) Run(string dataFolder, IReadOnlyList<string> args, bool withDisplay = false,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        if (withDisplay)
+        {
+            Assert.True(DisplayServer.Ensure(), "no display could be started");
+        }
         var client = Path.Combine(AppContext.BaseDirectory, "Client.dll");
-        var start = underXvfb
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x800x24 -nolisten tcp", "dotnet", client } }
-            : new ProcessStartInfo("dotnet") { ArgumentList = { client } };
+        var start = new ProcessStartInfo("dotnet") { ArgumentList = { client } };
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -54,7 +54,7 @@ public sealed class StartScreenWindowTests : IDisposable
         Assert.True(titleWhite > 500, $"title has {titleWhite} white pixels");
     }
 
-    private (int Exit, string Output) RunClient(params string[] args) => ClientProcess.Run(_folder, args, ClientWindowFactAttribute.NeedsXvfb);
+    private (int Exit, string Output) RunClient(params string[] args) => ClientProcess.Run(_folder, args, withDisplay: true);
 
     private static bool Near(Color expected, Color actual) =>
         MathF.Abs(actual.R - expected.R) < 0.03f && MathF.Abs(actual.G - expected.G) < 0.03f && MathF.Abs(actual.B - expected.B) < 0.03f;

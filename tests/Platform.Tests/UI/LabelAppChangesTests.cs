@@ -2,6 +2,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Text;
 using Platform.UI.Widgets;
+using Platform.UI;
 
 namespace Platform.Tests.UI;
 
@@ -17,7 +18,7 @@ public sealed class LabelAppChangesTests : PlatformTestBase
         hidden.Transform.SetParent(root.Transform, false);
         hidden.AddComponent<ToolkitLabel>().font = font;
         hidden.SetActive(false);
-        ToolkitLabel.spacingRoot = () => root;
+        ToolkitSettings.LabelSpacingRoot = () => root;
 
         ToolkitLabel.SetSpace(0.1f, 0.2f);
         Assert.Equal((3, 6), (font.horizontalSpacing, font.verticalSpacing));

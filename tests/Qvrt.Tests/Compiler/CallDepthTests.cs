@@ -18,6 +18,8 @@ public class CallDepthTests
         { "int Down(int n) { return Down(n + 1); } public static object Main() { return new T().Down(0); }", "T:Down" },
         { "public T(int n) { new T(n + 1); } public static object Main() { return new T(0); }", "T:T" },
         { "static IntOp f; static int Down(int a, int b) { return f(a + 1, b); } public static object Main() { f = Down; return f(0, 0); }", "T:Down" },
+        // A member initialiser that makes another instance of its class, with no function call in between.
+        { "T next = new T(); public static object Main() { return new T(); }", "T:new" },
         // A catch that raises the error again at every level.
         { "static int Down(int n) { try { return Down(n + 1); } catch (Exception e) { throw e; } } public static object Main() { return Down(0); }", "T:Down" },
         // A deeply nested body takes many times the stack of a plain call at each level.

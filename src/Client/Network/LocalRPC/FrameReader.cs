@@ -34,10 +34,10 @@ internal sealed class FrameReader
 
     public void Commit(int bytesRead) => m_End += bytesRead;
 
-    /// <summary>The next whole frame in a pooled buffer, its cursor at 2 after the size field.</summary>
-    public bool TryTake(out PacketBuff frame)
+    /// <summary>The next whole frame, valid until the next read is committed.</summary>
+    public bool TryTake(out ReadOnlySpan<byte> frame)
     {
-        frame = null!;
+        frame = default;
         var held = m_End - m_Start;
         if (held < PacketBuff.BUFFER_HEADER_SIZE)
         {
@@ -53,9 +53,7 @@ internal sealed class FrameReader
         {
             return false;
         }
-        frame = PacketBuff.CreateReceiveInstance();
-        frame.SetData(m_Buffer.AsSpan(m_Start, size));
-        frame.SetCursor(PacketBuff.BUFFER_HEADER_SIZE);
+        frame = m_Buffer.AsSpan(m_Start, size);
         m_Start += size;
         return true;
     }

@@ -14,8 +14,11 @@ public partial class LocalRPCManager
     private readonly AutoResetEvent m_FrameArrived = new(false);
     private bool m_DecodeThreadAlive;
 
+    // The decode thread's work buffer: each received frame is deciphered and expanded in it.
+    private readonly PacketBuff m_DecodeBuff = new();
+
     /// <summary>Hands in one whole frame of a connection; slows the receive thread while more than 100 frames wait.</summary>
-    internal void EnqueueReceived(SocketTCP socket, PacketBuff packetBuff)
+    internal void EnqueueReceived(SocketTCP socket, ReadOnlySpan<byte> frame)
     {
         while (m_PacketBuffQueue.Count > MaxWaitingFrames && socket.IsOpen)
         {
@@ -23,9 +26,11 @@ public partial class LocalRPCManager
         }
         lock (m_NetworkLock)
         {
+            // Under the lock: a replaced connection's receive thread may still be handing in its last frame.
+            m_ReceivedBytes.Write(frame);
             count1++;
-            DownloadTraffic += packetBuff.m_Size;
-            m_PacketBuffQueue.Enqueue(new ReceivedFrame(socket, packetBuff));
+            DownloadTraffic += frame.Length;
+            m_PacketBuffQueue.Enqueue(new ReceivedFrame(socket, frame.Length));
         }
         m_FrameArrived.Set();
     }
@@ -76,9 +81,14 @@ public partial class LocalRPCManager
                     }
                 }
             }
-            if (m_PacketBuffQueue.Count == 0)
+            if (m_PacketBuffQueue.Count == 0 && m_ProcessQueue.Count == 0)
             {
                 m_FrameArrived.WaitOne(IdleWakeMs);
+                continue;
+            }
+            if (MustWaitForDispatch)
+            {
+                WaitForDispatch();
                 continue;
             }
             try
@@ -95,20 +105,27 @@ public partial class LocalRPCManager
 
     private void DecodeBatch()
     {
-        if (m_PacketBuffQueue.Count == 0)
+        if (m_PacketBuffQueue.Count == 0 && m_ProcessQueue.Count == 0)
         {
             return;
         }
         Decoding = true;
         try
         {
-            lock (m_NetworkLock)
+            // A batch that stopped at the bound left the rest of its frames to be decoded first.
+            if (m_ProcessQueue.Count == 0)
             {
-                (m_PacketBuffQueue, m_ProcessQueue) = (m_ProcessQueue, m_PacketBuffQueue);
+                lock (m_NetworkLock)
+                {
+                    (m_PacketBuffQueue, m_ProcessQueue) = (m_ProcessQueue, m_PacketBuffQueue);
+                }
             }
-            while (m_ProcessQueue.TryDequeue(out var received))
+            while (!MustWaitForDispatch && m_ProcessQueue.TryDequeue(out var received))
             {
-                var packetBuff = received.Frame;
+                var packetBuff = m_DecodeBuff;
+                packetBuff.SetSize((ushort)received.Size);
+                m_ReceivedBytes.Read(packetBuff.m_Buffer.AsSpan(0, received.Size));
+                packetBuff.SetCursor(PacketBuff.BUFFER_HEADER_SIZE);
                 bool dispatch;
                 try
                 {
@@ -122,14 +139,11 @@ public partial class LocalRPCManager
                 }
                 if (dispatch)
                 {
-                    lock (m_DecodedLock)
-                    {
-                        m_DecodedQueue.Enqueue(packetBuff);
-                    }
+                    EnqueueDecoded(packetBuff);
                 }
                 else
                 {
-                    PacketBuff.ReleaseInstance(packetBuff);
+                    FreedHeldBytes();
                 }
             }
         }

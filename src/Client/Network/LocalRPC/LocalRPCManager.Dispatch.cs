@@ -44,10 +44,10 @@ public partial class LocalRPCManager
         if (m_ExecuteQueue.Count > 0 && (m_DeltaTime > 1.0f || fps > 30 || (m_DeltaTime > 0.3f && fps > 15)))
         {
             m_DeltaTime = 0;
-            var start = Ticks();
+            var start = GameTime.RealtimeTicks;
             do
             {
-                var packetBuff = m_ExecuteQueue.Dequeue();
+                var packetBuff = TakeDecoded();
                 var rpcID = packetBuff.header.RPCID;
                 try
                 {
@@ -65,7 +65,8 @@ public partial class LocalRPCManager
                 }
                 PacketBuff.ReleaseInstance(packetBuff);
             }
-            while (m_ExecuteQueue.Count > 0 && Ticks() - start <= DispatchBudgetTicks);
+            while (m_ExecuteQueue.Count > 0 && GameTime.RealtimeTicks - start <= DispatchBudgetTicks);
+            FreedHeldBytes();
         }
         if (m_FrameDeltaTime > 0.5f)
         {
@@ -112,12 +113,34 @@ public partial class LocalRPCManager
         }
     }
 
-    /// <summary>Adds a decoded frame straight to the decoded queue, as the decode thread does.</summary>
+    /// <summary>
+    /// Adds a decoded frame to the decoded queue: its plain bytes are kept in the store of decoded bytes and the
+    /// buffer is free again at once (the decode thread's own, or a pooled one given back).
+    /// </summary>
     internal void EnqueueDecoded(PacketBuff packetBuff)
     {
         lock (m_DecodedLock)
         {
-            m_DecodedQueue.Enqueue(packetBuff);
+            m_DecodedBytes.Write(packetBuff.Frame);
+            m_DecodedQueue.Enqueue(packetBuff.m_Size);
         }
+        if (!ReferenceEquals(packetBuff, m_DecodeBuff))
+        {
+            PacketBuff.ReleaseInstance(packetBuff);
+        }
+    }
+
+    // The next frame of the execute queue in a pooled buffer, as the decode thread left it: header and context read,
+    // the cursor on the arguments.
+    private PacketBuff TakeDecoded()
+    {
+        var size = m_ExecuteQueue.Dequeue();
+        var packetBuff = size <= PacketBuff.BufferDefaultSize ? PacketBuff.CreateInstance() : new PacketBuff((ushort)size);
+        m_DecodedBytes.Read(packetBuff.m_Buffer.AsSpan(0, size));
+        packetBuff.SetSize((ushort)size);
+        packetBuff.SetCursor(PacketBuff.BUFFER_HEADER_SIZE);
+        packetBuff.header.Read(packetBuff);
+        packetBuff.context.Read(packetBuff);
+        return packetBuff;
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kalmo.Network;
 
 /// <summary>
@@ -22,8 +20,12 @@ public partial class LocalRPCManager
     private Thread? decodeThread;
     private Queue<ReceivedFrame> m_PacketBuffQueue = new();
     private Queue<ReceivedFrame> m_ProcessQueue = new();
-    private readonly Queue<PacketBuff> m_DecodedQueue = new();
-    private readonly Queue<PacketBuff> m_ExecuteQueue = new();
+    // The decoded and execute queues hold the plain sizes of the frames that wait, in order, in the store of decoded
+    // bytes; the network and process queues those of the frames in the store of received bytes.
+    private readonly Queue<int> m_DecodedQueue = new();
+    private readonly Queue<int> m_ExecuteQueue = new();
+    private readonly FrameStore m_ReceivedBytes = new();
+    private readonly FrameStore m_DecodedBytes = new();
     private volatile bool Decoding;
     public volatile bool isRunning = true;
     private float m_FrameDeltaTime;
@@ -38,9 +40,6 @@ public partial class LocalRPCManager
 
     /// <summary>Milliseconds between the decode thread's turns.</summary>
     internal static int DecodeIntervalMs = 16;
-
-    /// <summary>The dispatch budget's clock, in ticks of 100 ns; tests pin it.</summary>
-    internal static Func<long> Ticks = static () => (long)(Stopwatch.GetTimestamp() * (10_000_000.0 / Stopwatch.Frequency));
 
     private LocalRPCManager()
     {
@@ -91,11 +90,18 @@ public partial class LocalRPCManager
             m_PacketBuffQueue.Clear();
         }
         SpinWait.SpinUntil(() => !Decoding, 1000);
+        lock (m_NetworkLock)
+        {
+            m_ProcessQueue.Clear();
+            m_ReceivedBytes.Clear();
+        }
         lock (m_DecodedLock)
         {
             m_DecodedQueue.Clear();
+            m_ExecuteQueue.Clear();
+            m_DecodedBytes.Clear();
         }
-        m_ExecuteQueue.Clear();
+        HeldLimit = ClientSettings.Current.ReceiveHoldLimit;
         count1 = count2 = UploadTraffic = DownloadTraffic = 0;
         m_FrameDeltaTime = m_DeltaTime = 0;
         mFrameCount = 0;

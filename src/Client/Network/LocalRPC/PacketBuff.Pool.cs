@@ -5,16 +5,10 @@ public partial class PacketBuff
     public const int PoolMaxCount = 10;
     public const ushort BufferDefaultSize = 61440;
 
-    // Received frames wait in the RPC manager's queues, a hundred or more at a time under load, so they recycle through
-    // a larger pool of their own instead of allocating a 60 KiB buffer for every frame beyond the eleven above.
-    private const int ReceivePoolMaxCount = 256;
-
     private static readonly Stack<PacketBuff> m_Pool = new();
-    private static readonly Stack<PacketBuff> m_ReceivePool = new();
     private static readonly Lock PoolLock = new();
 
     private bool m_InPool;
-    private bool m_ForReceiving;
 
     /// <summary>A pooled buffer reset for a new frame (its stale bytes stay), else a new one of 61440 bytes.</summary>
     public static PacketBuff CreateInstance()
@@ -27,19 +21,6 @@ public partial class PacketBuff
             }
         }
         return new PacketBuff();
-    }
-
-    /// <summary>A buffer for a frame cut from the stream, from the receive path's own pool.</summary>
-    internal static PacketBuff CreateReceiveInstance()
-    {
-        lock (PoolLock)
-        {
-            if (m_ReceivePool.TryPop(out var packetBuff))
-            {
-                return packetBuff.Reuse();
-            }
-        }
-        return new PacketBuff { m_ForReceiving = true };
     }
 
     private PacketBuff Reuse()
@@ -57,9 +38,7 @@ public partial class PacketBuff
         ArgumentNullException.ThrowIfNull(packetBuff);
         lock (PoolLock)
         {
-            var pool = packetBuff.m_ForReceiving ? m_ReceivePool : m_Pool;
-            var limit = packetBuff.m_ForReceiving ? ReceivePoolMaxCount : PoolMaxCount;
-            if (packetBuff.m_Buffer.Length != BufferDefaultSize || pool.Count > limit)
+            if (packetBuff.m_Buffer.Length != BufferDefaultSize || m_Pool.Count > PoolMaxCount)
             {
                 return;
             }
@@ -69,7 +48,7 @@ public partial class PacketBuff
                 return;
             }
             packetBuff.m_InPool = true;
-            pool.Push(packetBuff);
+            m_Pool.Push(packetBuff);
         }
     }
 
@@ -77,12 +56,11 @@ public partial class PacketBuff
     {
         lock (PoolLock)
         {
-            foreach (var packetBuff in m_Pool.Concat(m_ReceivePool))
+            foreach (var packetBuff in m_Pool)
             {
                 packetBuff.m_InPool = false;
             }
             m_Pool.Clear();
-            m_ReceivePool.Clear();
         }
     }
 

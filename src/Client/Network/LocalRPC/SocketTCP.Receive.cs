@@ -54,6 +54,7 @@ public partial class SocketTCP
                 }
                 socketReady = true;
             }
+            StartSendThread();
             return true;
         }
         catch (Exception e)
@@ -82,6 +83,7 @@ public partial class SocketTCP
         var manager = LocalRPCManager.GetInstance();
         while (socketReady)
         {
+            manager.WaitForRoom(this);
             var read = stream.Read(reader.FreeSpace());
             if (read == 0)
             {
@@ -94,7 +96,6 @@ public partial class SocketTCP
                 if (!socketReady || !IsCurrent)
                 {
                     // A replaced connection hands nothing on; it ends here.
-                    PacketBuff.ReleaseInstance(frame);
                     Close();
                     return;
                 }

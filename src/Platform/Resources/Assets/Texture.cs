@@ -1,6 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Rendering;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using Platform.Scene;
 
 namespace Platform.Resources;

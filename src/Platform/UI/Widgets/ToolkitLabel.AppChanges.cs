@@ -28,14 +28,7 @@ public sealed partial class ToolkitLabel
     {
         mHorizontalSpacing = 0f;
         mVerticalSpacing = 0f;
-        spacingRoot = null;
     });
-
-    /// <summary>
-    /// The object whose labels take new spacing factors at once (the application's login panel);
-    /// other labels take them when they start.
-    /// </summary>
-    public static Func<SceneObject?>? spacingRoot { get; set; }
 
     public static float horizontalSpacingFactor => mHorizontalSpacing;
 
@@ -75,7 +68,7 @@ public sealed partial class ToolkitLabel
     }
 
     /// <summary>
-    /// Sets the spacing factors (letter, line) and gives the labels under <see cref="spacingRoot"/>,
+    /// Sets the spacing factors (letter, line) and gives the labels under <see cref="ToolkitSettings.LabelSpacingRoot"/>,
     /// hidden ones included, the resulting spacing of their fonts. Changes under 0.001 are ignored.
     /// </summary>
     public static void SetSpace(float x, float y)
@@ -86,7 +79,7 @@ public sealed partial class ToolkitLabel
         }
         mHorizontalSpacing = x;
         mVerticalSpacing = y;
-        if (spacingRoot?.Invoke() is not { } root)
+        if (ToolkitSettings.LabelSpacingRoot?.Invoke() is not { } root)
         {
             return;
         }

@@ -4,8 +4,8 @@ using static Nusk.NumericTypeUtils;
 namespace Nusk;
 
 /// <summary>
-/// Integer and character operands computed in 128-bit integers (int with int in 64 bits) instead of
-/// the decimal. Every answer
+/// Integer and character operands read and computed by <see cref="IntArithmetic"/> in 128-bit integers
+/// (int with int in 64 bits) instead of the decimal, and the results boxed as their promoted type. Every answer
 /// is the decimal path's: integers up to 64 bits are exact in both, a truncated integer quotient
 /// cannot be moved across a whole number by the decimal's 28-digit rounding, and results outside the
 /// target range fail in both. Floating-point operands always take the decimal path, whose 15-digit
@@ -14,7 +14,6 @@ namespace Nusk;
 /// <remarks>Each method answers false when it does not apply; when it applies, a null result means the operation failed.</remarks>
 internal static class NumericFastPath
 {
-    private static readonly UInt128 MaxMagnitude = ulong.MaxValue;
     private static readonly QvType IntHandle = QvType.Of<int>();
 
     public static bool TryConvertTo<T>(object? src, QvType? targetType, out object? result)
@@ -63,7 +62,7 @@ internal static class NumericFastPath
             return false;
         }
         var resultIndex = PromoteIndex(leftIndex, rightIndex);
-        if (TryCompute(opCode, a, b, out var value))
+        if (IntArithmetic.TryCompute(opCode, a, b, out var value))
         {
             result = Box(resultIndex, value);
             if (result is not null)
@@ -94,70 +93,15 @@ internal static class NumericFastPath
         return true;
     }
 
-    /// <summary>The most common case, int with int, in 64 bits: every int result is exact there, and int.MinValue / -1 overflows the range.</summary>
+    /// <summary>The most common case, int with int, in 64 bits: applies always; a null result is a failed operation.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryIntMath2Value(char opCode, int a, int b, out object? result, out QvType? returntype)
     {
-        result = null;
-        returntype = null;
-        long value;
-        switch (opCode)
-        {
-            case '+': value = (long)a + b; break;
-            case '-': value = (long)a - b; break;
-            case '*': value = (long)a * b; break;
-            case '/' when b != 0: value = (long)a / b; break;
-            case '%' when b != 0: value = (long)a % b; break;
-            default: return true;
-        }
-        if (value is >= int.MinValue and <= int.MaxValue)
-        {
-            result = (int)value;
-            returntype = IntHandle;
-        }
+        var exact = IntArithmetic.TryComputeInt(opCode, a, b, out var value);
+        result = exact ? IntArithmetic.Box(value) : null;
+        returntype = exact ? IntHandle : null;
         return true;
     }
-
-    private static bool TryCompute(char opCode, Int128 a, Int128 b, out Int128 value)
-    {
-        value = default;
-        switch (opCode)
-        {
-            case '+':
-                value = a + b;
-                return true;
-            case '-':
-                value = a - b;
-                return true;
-            case '*':
-                // Magnitudes below 2^64 multiply without wrapping; a product beyond 64 bits fits no result type.
-                var magnitude = (UInt128)Int128.Abs(a) * (UInt128)Int128.Abs(b);
-                if (magnitude > MaxMagnitude)
-                {
-                    return false;
-                }
-                value = (a < 0) != (b < 0) ? -(Int128)magnitude : (Int128)magnitude;
-                return true;
-            case '/':
-                if (b == 0)
-                {
-                    return false;
-                }
-                value = FitsLong(a) && FitsLong(b) && b != -1 ? (long)a / (long)b : a / b;
-                return true;
-            case '%':
-                if (b == 0)
-                {
-                    return false;
-                }
-                value = FitsLong(a) && FitsLong(b) ? (b == -1 ? 0 : (long)a % (long)b) : a % b;
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static bool FitsLong(Int128 v) => v >= long.MinValue && v <= long.MaxValue;
 
     /// <summary>Reads an operand that is exactly of the integer or character type at <paramref name="index"/> (null counts as zero, as the decimal path reads it).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -183,7 +127,7 @@ internal static class NumericFastPath
     private static object? Box(int index, Int128 v) => index switch
     {
         T_Int when v >= int.MinValue && v <= int.MaxValue => (object)(int)v,
-        T_Long when FitsLong(v) => (object)(long)v,
+        T_Long when IntArithmetic.FitsLong(v) => (object)(long)v,
         T_ULong when v >= 0 && v <= ulong.MaxValue => (object)(ulong)v,
         T_UInt when v >= 0 && v <= uint.MaxValue => (object)(uint)v,
         T_Short when v >= short.MinValue && v <= short.MaxValue => (object)(short)v,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Audio;
 using Platform.Backends.Null;
 using Platform.Resources;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using Platform.Scene;
 using Platform.UI.Cameras;
 using Platform.UI.Tweens;
@@ -32,6 +32,20 @@ public sealed class SoundAndViewTweenTests : PlatformTestBase
         zoom.Sample(factor, false);
         Assert.Equal(volume, source.volume, 4);
         Assert.Equal(20f + (volume - 0.2f) * 50f, camera.fieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(typeof(TweenVolume), "TweenVolume needs a AudioSource")]
+    [InlineData(typeof(TweenFOV), "TweenFOV needs a ToolkitCamera")]
+    [InlineData(typeof(TweenOrthoSize), "TweenOrthoSize needs a ToolkitCamera")]
+    public void AMissingTargetIsReportedOnceAndDisablesTheTween(Type type, string message)
+    {
+        var tween = (ToolkitTweener)new SceneObject("bare").AddComponent(type)!;
+        tween.duration = 10f;
+        Run(3);
+        tween.Sample(1f, false);
+        Assert.False(tween.Enabled);
+        Assert.Single(Errors, e => e.StartsWith(message, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class TweenNumber : ToolkitTweener
 
     public TweenNumber() => mSource = new(this);
 
-    public ToolkitLabel? labelSource => mSource.Widget;
+    public ToolkitLabel? labelSource => mSource.Target;
 
     public string labelText
     {

@@ -3,9 +3,9 @@ using Platform.UI.Interaction;
 using Platform.UI.Tweens;
 
 /// <summary>Moves the scroll bar on the object from value <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/> (not clamped).</summary>
-public sealed class TweenScrollBar() : TweenWidgetFloat<ToolkitScrollBar>(1f, 0f)
+public sealed class TweenScrollBar() : TweenComponentFloat<ToolkitScrollBar>(1f, 0f)
 {
-    public ToolkitScrollBar? scrollBarSource => Widget;
+    public ToolkitScrollBar? scrollBarSource => Target;
 
     public float scrollValue
     {
@@ -13,9 +13,9 @@ public sealed class TweenScrollBar() : TweenWidgetFloat<ToolkitScrollBar>(1f, 0f
         set => this.value = value;
     }
 
-    protected override float Read(ToolkitScrollBar widget) => widget.scrollValue;
+    protected override float Read(ToolkitScrollBar target) => target.scrollValue;
 
-    protected override void Write(ToolkitScrollBar widget, float value) => widget.scrollValue = value;
+    protected override void Write(ToolkitScrollBar target, float value) => target.scrollValue = value;
 
     public static TweenScrollBar Begin(SceneObject go, float duration, float targetScrollValue) =>
         BeginTo<TweenScrollBar>(go, duration, targetScrollValue);

@@ -1,0 +1,20 @@
+namespace Nusk;
+
+/// <summary>
+/// A node whose result a parent that reads only the handle and value (an assignment, an operator, an
+/// argument) may take without a record: calls, member and indexer reads, construction.
+/// </summary>
+public abstract class Orm_Expression_CallNode(int tbegin, int tend, int lbegin, int lend)
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend), ICallNode
+{
+    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    {
+        var record = Produce(content, out var value, out var bare);
+        return bare ? value.Record() : record;
+    }
+
+    Orm_Content.Value? ICallNode.Compute(Orm_Content content, out OperandValue value, out bool bare) => Produce(content, out value, out bare);
+
+    /// <summary>The node's record; or, with <paramref name="bare"/> set, none and its handle and value in <paramref name="value"/>.</summary>
+    private protected abstract Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare);
+}
