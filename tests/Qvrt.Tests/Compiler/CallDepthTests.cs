@@ -89,6 +89,31 @@ public class CallDepthTests
         Assert.Contains(w.Logs.Lines, l => l.StartsWith("I:Dump Call in:T::Down", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void RecursionThroughAHostMethodThatCallsBackEndsInTheErrorWrappedByEachHostCall()
+    {
+        var w = ScriptRunner.World().Register(typeof(Relay), "Relay").Register(typeof(Func<int, int>), "IntFn");
+        ScriptRunner.Compile(w, "class T { static int Down(int n) { return Relay.Call(Down, n + 1); } public static object Main() { return Down(0); } }");
+        Assert.Empty(w.Errors);
+
+        var e = RunOnce(() => ScriptRunner.Call(w, "T", "Main"), onWorker: true);
+
+        // A host method's own error reaches the script wrapped in the platform's invocation error.
+        Assert.IsType<System.Reflection.TargetInvocationException>(e);
+        while (e!.InnerException is { } inner)
+        {
+            e = inner;
+        }
+        // Host frames between the script calls take stack too: the stack bound may be reached first.
+        Assert.StartsWith("script call depth ", e.Message);
+        Assert.EndsWith(":(test.cs)T:Down", e.Message);
+    }
+
+    public static class Relay
+    {
+        public static int Call(Func<int, int> f, int n) => f(n);
+    }
+
     // Runs on this thread or on a fresh worker with the smallest stack; the error that escaped, if any.
     private static Exception? RunOnce(Action run, bool onWorker)
     {
