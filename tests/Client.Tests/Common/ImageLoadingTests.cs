@@ -25,6 +25,7 @@ public sealed class ImageLoadingTests : ShellServicesTestBase
     };
 
     private readonly LoopbackHttpServer _server = new();
+    private readonly string _url = ResourceManager.url;
     private readonly ToolkitTexture _tex;
 
     public ImageLoadingTests()
@@ -37,6 +38,7 @@ public sealed class ImageLoadingTests : ShellServicesTestBase
     public override void Dispose()
     {
         _server.Dispose();
+        ResourceManager.url = _url;
         base.Dispose();
     }
 
@@ -219,7 +221,7 @@ public sealed class ImageLoadingTests : ShellServicesTestBase
         Load();
         Bundles.StepUntil(() => _tex.SceneObject.Name == "LoginpicFalse");
         Assert.Equal(8, Shown()!.Width);
-        Assert.Contains(Errors, e => e.Contains("Texture.LoadImage", StringComparison.Ordinal));
+        Assert.Single(Errors);
     }
 
     public static TheoryData<string, string> OutsideNames => new()
