@@ -1,5 +1,5 @@
 using Platform.Diagnostics;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using StbImageWriteSharp;
 
 namespace Platform.Rendering;

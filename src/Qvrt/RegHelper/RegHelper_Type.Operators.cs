@@ -11,7 +11,7 @@ public partial class RegHelper_Type
 
     /// <summary>
     /// <c>left code right</c> through the host type's operator method; + with a text on the right
-    /// concatenates. The result carries the operator's declared return type (D1.6).
+    /// concatenates. The result carries the operator's declared return type, not the left operand's (a stamp minus a stamp is a span).
     /// </summary>
     public virtual object? Math2Value(Orm_Content env, char code, object? left, Orm_Content.Value right, out QvType? returntype)
     {

@@ -54,7 +54,7 @@ public partial class RegHelper_TypeFunction
 
     /// <summary>
     /// The whole static call asked of a base class's own member access. Only "no such function" moves
-    /// the walk on; an error of the called method reaches the caller, so it never runs twice (D1.1).
+    /// the walk on; an error of the called method reaches the caller, so the method never runs twice.
     /// </summary>
     private static bool TryBaseStaticCall(Orm_Content environment, System.Type baseType, string function, IList<Orm_Content.Value>? _params, MethodCache? cache, out Orm_Content.Value? result)
     {

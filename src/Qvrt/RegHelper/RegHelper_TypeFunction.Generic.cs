@@ -5,7 +5,7 @@ namespace Nusk;
 
 public partial class RegHelper_TypeFunction
 {
-    // Generic method instances by their signature text (D1.2: the text itself, not its hash code).
+    // Generic method instances by their signature text: the text itself, since two signatures may share a hash code.
     private ConcurrentDictionary<string, MethodInfo>? cacheT;
 
     /// <summary>Whether a call names type arguments, "f&lt;int&gt;"; a name that only ends with "&gt;" is a plain name.</summary>

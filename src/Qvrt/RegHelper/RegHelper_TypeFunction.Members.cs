@@ -59,7 +59,7 @@ public partial class RegHelper_TypeFunction
         {
             return value;
         }
-        return entry.type == MemberValueCache.Field ? entry.finfo!.GetValue(target) : entry.minfo!.Invoke(target, null);
+        return entry.type == MemberValueCache.Field ? entry.finfo!.GetValue(target) : HostReflection.Invoke(entry.minfo!, target, null);
     }
 
     private static void Write(MemberValueCache entry, object? target, object? value)
@@ -74,7 +74,7 @@ public partial class RegHelper_TypeFunction
         }
         else
         {
-            entry.minfo!.Invoke(target, [value]);
+            HostReflection.Invoke(entry.minfo!, target, [value]);
         }
     }
 
@@ -101,7 +101,7 @@ public partial class RegHelper_TypeFunction
 
     /// <summary>
     /// A value of another own type converted to the member's type by the type object of its own type.
-    /// An impossible conversion writes null, as it always has, but is logged (D1.7).
+    /// An impossible conversion writes null, as it always has, and is logged so that it is not lost silently.
     /// </summary>
     private object? ConvertMember(Orm_Content content, string valuename, object? value, System.Type memberType)
     {

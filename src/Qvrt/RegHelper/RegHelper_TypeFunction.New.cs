@@ -4,7 +4,7 @@ public partial class RegHelper_TypeFunction
 {
     /// <summary>
     /// A new object through the public constructor that takes the arguments' types. With no match the
-    /// type's default construction is used and the arguments are ignored, which is logged (D1.7).
+    /// type's default construction is used and the arguments are ignored; the mismatch is logged, not passed over in silence.
     /// </summary>
     public virtual Orm_Content.Value New(Orm_Content environment, IList<Orm_Content.Value>? _params)
     {
@@ -17,7 +17,7 @@ public partial class RegHelper_TypeFunction
         var constructor = type.GetConstructor(types);
         if (constructor is not null)
         {
-            return new(QvType.Of(type), constructor.Invoke(values));
+            return new(QvType.Of(type), HostReflection.Invoke(constructor, null, values));
         }
         if (values.Length > 0)
         {

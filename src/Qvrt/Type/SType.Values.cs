@@ -66,7 +66,7 @@ public sealed partial class SType
         record.value = ToDeclared(content, declared, value);
         if (value is not null && record.value is null)
         {
-            // The member keeps the null, as it always has, but not silently (D1.7).
+            // The member keeps the null, as it always has, but the lost value is logged.
             var valueType = value is SInstance instance ? instance.type.Name : QvType.Of(value.GetType()).ToString();
             content.environment.logger.Log_Warn("成员赋值无法转换:" + Name + "." + name + "(" + member?.type.keyword + ")=" + valueType);
         }

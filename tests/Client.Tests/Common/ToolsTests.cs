@@ -1,6 +1,6 @@
 using System.Text;
 using ContentPacker.Shell;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 
 namespace Client.Tests.Common;
 

@@ -166,7 +166,8 @@ public sealed class ConnectionTests : IDisposable
             Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, text), true);
         }
         NetworkTestState.Step();
-        Assert.True(Main.isNetworkLost);
+        // The send thread writes, and fails, after the frame's send has let the requests go.
+        TestWait.Until(() => Main.isNetworkLost, "failed write");
         Assert.Equal((0, 3), SocketTCP.QueueCounts);
         Assert.True(_log.Has("SendToService:System.IO.IOException:"));
 
@@ -194,7 +195,7 @@ public sealed class ConnectionTests : IDisposable
         Socket.EnqueueSend(large, false);
         Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, "kept"), false);
         NetworkTestState.Step();
-        Assert.True(Main.isNetworkLost);
+        TestWait.Until(() => Main.isNetworkLost, "failed compression");
         Assert.False(Socket.IsOpen);
         Assert.True(_log.Has("SendToService:System.Exception:"));
         // Only the request behind it is kept for the reconnect.
@@ -442,6 +443,38 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal(replies.Select((_, i) => "reply-order " + i), player.Replies.Select((r, i) => "reply-order " + r.Text.Split(':')[0]));
         Assert.Equal(0, manager.HeldBytes);
         sender.Join();
+    }
+
+    [Fact]
+    public void PeerThatStopsReadingNeverHoldsUpAFrameAndGetsEveryRequestOnceItReads()
+    {
+        var peer = ConnectKeyed();
+        _server.Faults.Reading.Reset();
+        var random = new Random(6);
+        // 175 requests of 60 KB of random Chinese characters, which hardly compress: 10 MiB, more than the sockets'
+        // buffers hold.
+        var texts = Enumerable.Range(0, 175)
+            .Select(i => i + ":" + new string([.. Enumerable.Range(0, 29900).Select(_ => (char)random.Next(0x4E00, 0x9FA6))]))
+            .ToList();
+        texts.ForEach(t => Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, t), false));
+        NetworkTestState.Step();
+        TestWait.Until(() => _server.Connections[0].Closed || SocketTCP.QueueCounts.Send < texts.Count, "the first writes");
+        // The send thread is stuck in a write; the game's frames go on and queue more behind it.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var late = "late" + frame;
+            texts.Add(late);
+            Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, late), false);
+            NetworkTestState.Step();
+        }
+        Assert.InRange(SocketTCP.QueueCounts.Send, 21, texts.Count - 1);
+        Assert.True(peer.Requests.Count < texts.Count);
+
+        _server.Faults.Reading.Set();
+        StepUntil(() => peer.Requests.Count == texts.Count, "every request once the server reads again");
+        Assert.Equal(texts, peer.Requests.Select(r => Text(r)));
+        Assert.Equal((0, 0), SocketTCP.QueueCounts);
+        Assert.False(Main.isNetworkLost);
     }
 
     [Fact]

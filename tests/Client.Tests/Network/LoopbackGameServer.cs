@@ -32,6 +32,9 @@ internal sealed class PeerFaults
     public volatile int CloseAfterFrames = int.MaxValue;
     public volatile bool BadCrc;
     public volatile int WriteChunk;
+
+    /// <summary>Open while the server reads requests; reset, it stops reading until it is set again.</summary>
+    public ManualResetEventSlim Reading { get; } = new(true);
 }
 
 /// <summary>
@@ -106,6 +109,7 @@ internal sealed class LoopbackGameServer : IDisposable
     public void Dispose()
     {
         _stopping = true;
+        Faults.Reading.Set();
         _listener.Stop();
         foreach (var connection in Connections)
         {
@@ -178,6 +182,7 @@ internal sealed class PeerConnection : IDisposable
             var frames = 0;
             while (frames < _server.Faults.CloseAfterFrames)
             {
+                _server.Faults.Reading.Wait();
                 var request = ReadRequest();
                 frames++;
                 lock (_requests)

@@ -1,7 +1,7 @@
 using Platform.Audio;
 using Platform.Backends.Null;
 using Platform.Resources;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using Platform.Scene;
 
 namespace Platform.Tests.Audio;

@@ -1,6 +1,6 @@
 using Platform.Backends.Null;
 using Platform.Resources;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 
 namespace Platform.Tests.Resources;
 

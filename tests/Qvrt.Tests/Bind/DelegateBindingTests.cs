@@ -264,7 +264,7 @@ public class DelegateBindingTests
     [Fact]
     public void A_failed_lambda_call_leaves_its_frame_usable()
     {
-        // D1.3: the block opened for the arguments closes on the failure too.
+        // The block opened for the arguments closes on the failure too.
         var fail = true;
         var dele = (Action<int>)Binding<Action<int>>().CreateDelegate(env, Lambda(frame, f =>
         {

@@ -121,7 +121,7 @@ public class HostTypeBindingTests
         Assert.Equal(new Meters(5), meters.Math2Value(frame, '*', new Meters(2), Records.Of(2.5f), out var scaled));
         Assert.Same(meters.type, scaled);
 
-        // D1.6: a stamp minus a stamp is a span.
+        // The operator's declared type is the result's: a stamp minus a stamp is a span.
         var stamps = env.Bind(typeof(Stamp));
         Assert.Equal(new Span(7), stamps.Math2Value(frame, '-', new Stamp(10), Records.Of(new Stamp(3)), out var difference));
         Assert.Same(QvType.Of<Span>(), difference);

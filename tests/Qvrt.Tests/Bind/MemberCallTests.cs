@@ -178,7 +178,7 @@ public class MemberCallTests
         Assert.Equal(new Point(1, 2), point.value);
         Assert.Same(QvType.Of<Point>(), point.type);
 
-        // No constructor takes a text: a zero struct, and the mismatch is logged (D1.7).
+        // No constructor takes a text: a zero struct, and the mismatch is logged.
         Assert.Equal(default(Point), Access<Point>().New(frame, Records.List("x")).value);
         Assert.Contains(env.Logs.Lines, l => l.StartsWith("W:") && l.Contains("Point") && l.Contains("System.String"));
 

@@ -107,7 +107,7 @@ public class NumericConversionTests
         var saved = CultureInfo.CurrentCulture;
         try
         {
-            // A decimal comma culture (D1.8).
+            // A culture whose decimal mark is a comma: number texts must not follow it.
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
             Assert.Equal(1.5, Convert("1.5", typeof(double), typeof(double)));
             Assert.Equal(2.5f, Convert("2.5", typeof(float), typeof(float)));

@@ -31,14 +31,14 @@ public class StatementTests
         { "double d = 0.5; d += 1 + 1; return d;", 2.5 },
         { "string s = \"a\"; s += 1 + 2; s = s + 4 + \",\"; return s;", "a34," },
         { "int n = 7; n -= n * 2 - 1; return n * 3 % 5;", -3 },
-        // A return inside a try leaves the method (D2.9).
+        // A return inside a try leaves the method, not only the try.
         { "for (int i = 0; i < 5; i++) { try { if (i == 2) return i * 10; } catch (Exception e) { } } return -1;", 20 },
-        // A break inside a try leaves the loop (D2.9).
+        // A break inside a try leaves the loop, not only the try.
         { "int n = 0; while (true) { try { break; } catch (Exception e) { } n++; } return n;", 0 },
         { "int n = 0; for (int i = 0; i < 3; i++) { try { continue; } catch (Exception e) { } n++; } return n;", 0 },
-        // A loop around a try whose body throws on the first pass defines its names again (D1.4).
+        // A loop around a try whose body throws on the first pass defines its names again on the next.
         { "int n = 0; for (int i = 0; i < 3; i++) { try { int t = i; if (i == 0) throw \"first\"; n += t; } catch (Exception e) { n += 100; } } return n;", 103 },
-        // var takes the value's type at every evaluation (D2.10).
+        // var takes the value's type at every evaluation, not once at the first.
         { "string r = \"\"; for (int i = 0; i < 2; i++) { var v = i == 0 ? 1 : 2.5; r = r + v + \",\"; } return r;", "1,2.5," },
         { "string m = \"\"; try { throw \"oops\"; } catch (Exception e) { m = e.Message; } return m;", "<System.String>oops" },
         { "int n = 0; try { throw \"x\"; } catch (HostProbe p) { n = 1; } catch (Exception e) { n = 2; } catch (Exception e2) { n = 3; } return n;", 2 },

@@ -30,7 +30,7 @@ public class HostTextTests
     [Fact]
     public void OtherValuesKeepTheirOwnTextForm()
     {
-        // Only numbers are printed culture-neutrally (D1.8); a date prints as the platform prints it.
+        // Only numbers are printed culture-neutrally; a date prints as the platform prints it.
         var date = new DateTime(2026, 12, 31, 5, 6, 7);
         InCulture("de-DE", () => Assert.Equal(date.ToString(), HostText.Of(date)));
     }

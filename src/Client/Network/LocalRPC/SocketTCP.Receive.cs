@@ -54,6 +54,7 @@ public partial class SocketTCP
                 }
                 socketReady = true;
             }
+            StartSendThread();
             return true;
         }
         catch (Exception e)

@@ -3,15 +3,28 @@ using Platform.App;
 
 namespace Kalmo.Network;
 
-// The send and resend queues, shared by every connection object, and the main thread's send.
+// The send and resend queues, shared by every connection object; the main thread's send, and the connection's send
+// thread that filters and writes. A peer that stops reading blocks only that thread, never a frame of the game.
 public partial class SocketTCP
 {
+    private const int SendIdleWakeMs = 1000;
+
     private static readonly Queue<PacketBuff> m_SendQueue = new();
     private static readonly Queue<PacketBuff> m_OldSendQueue = new();
     private static readonly Lock s_QueueLock = new();
 
-    // The head of the send queue while the main thread writes it.
+    // One send thread writes at a time: a replaced connection's thread may still be in its last write.
+    private static readonly Lock s_WriteLock = new();
+
+    // The head of the send queue while a send thread writes it.
     private static PacketBuff? s_InFlight;
+
+    // How many frames at the head of the send queue the main thread has let go out; the send thread writes only these,
+    // so a frame goes out after the send of the game frame it was queued in, as it would from the main thread.
+    private static int s_Released;
+
+    private Thread? m_SendThread;
+    private readonly AutoResetEvent m_SendSignal = new(false);
 
     /// <summary>True while the client waits for the server's player data after a login or reconnect.</summary>
     internal static Func<bool> IsWaitingDataSync = static () => false;
@@ -29,7 +42,8 @@ public partial class SocketTCP
     }
 
     /// <summary>
-    /// Once a frame on the main thread: filters and writes every queued request. Nothing goes out before the server's
+    /// Once a frame on the main thread: lets every queued request go out, which the connection's send thread then
+    /// filters and writes in order; the main thread never waits for the socket. Nothing goes out before the server's
     /// key has been applied; the queue waits.
     /// </summary>
     public void SendToService()
@@ -50,8 +64,41 @@ public partial class SocketTCP
             return;
         }
         internetReachability = now;
+        lock (s_QueueLock)
+        {
+            s_Released = m_SendQueue.Count;
+        }
+        m_SendSignal.Set();
+    }
+
+    // Started once the connection is up; ends when it closes.
+    private void StartSendThread()
+    {
+        m_SendThread = new Thread(SendLoop) { IsBackground = true, Name = "SocketTCP send" };
+        m_SendThread.Start();
+    }
+
+    private void SendLoop()
+    {
+        while (socketReady)
+        {
+            m_SendSignal.WaitOne(SendIdleWakeMs);
+            if (socketReady && aesReady)
+            {
+                lock (s_WriteLock)
+                {
+                    WriteReleased();
+                }
+            }
+        }
+    }
+
+    // Filters and writes the released requests in order. A frame that cannot be filtered is dropped and a failed
+    // write keeps its frame first in the resend queue; either ends the connection.
+    private void WriteReleased()
+    {
         var stream = networkStream;
-        while (TryPeekSend(out var packetBuff))
+        while (socketReady && TryPeekSend(out var packetBuff))
         {
             PacketBuff wire;
             try
@@ -106,7 +153,7 @@ public partial class SocketTCP
         MiddleFilter.UpdateCRC(ref wire);
         MiddleFilter.Compress(ref wire, compressHuffman);
         MiddleFilter.Encrypt(ref wire, Main.gGlobal.GetCipherMask(wire.header.RPCID), cipherKey);
-        LocalRPCManager.GetInstance().UploadTraffic += wire.m_Size;
+        Interlocked.Add(ref LocalRPCManager.GetInstance().UploadTraffic, wire.m_Size);
         return wire;
     }
 
@@ -123,8 +170,9 @@ public partial class SocketTCP
     {
         lock (s_QueueLock)
         {
-            if (!m_SendQueue.TryPeek(out packetBuff!))
+            if (s_Released == 0 || !m_SendQueue.TryPeek(out packetBuff!))
             {
+                packetBuff = null!;
                 return false;
             }
             s_InFlight = packetBuff;
@@ -142,6 +190,7 @@ public partial class SocketTCP
             if (stillHead)
             {
                 m_SendQueue.Dequeue();
+                s_Released--;
                 return true;
             }
             if (!m_OldSendQueue.Contains(packetBuff))
@@ -161,13 +210,15 @@ public partial class SocketTCP
     {
         lock (s_QueueLock)
         {
+            var inFlight = s_InFlight;
             s_InFlight = null;
+            s_Released = 0;
             var drop = IsWaitingDataSync();
             while (m_SendQueue.TryDequeue(out var packetBuff))
             {
                 if (drop)
                 {
-                    PacketBuff.ReleaseInstance(packetBuff);
+                    ReleaseUnlessWritten(packetBuff, inFlight);
                 }
                 else
                 {
@@ -194,12 +245,24 @@ public partial class SocketTCP
     {
         lock (s_QueueLock)
         {
+            var inFlight = s_InFlight;
+            s_InFlight = null;
             foreach (var packetBuff in m_SendQueue.Concat(m_OldSendQueue))
             {
-                PacketBuff.ReleaseInstance(packetBuff);
+                ReleaseUnlessWritten(packetBuff, inFlight);
             }
             m_SendQueue.Clear();
             m_OldSendQueue.Clear();
+            s_Released = 0;
+        }
+    }
+
+    // A frame that a send thread is filtering or writing stays out of the pool: it may still be read.
+    private static void ReleaseUnlessWritten(PacketBuff packetBuff, PacketBuff? inFlight)
+    {
+        if (!ReferenceEquals(packetBuff, inFlight))
+        {
+            PacketBuff.ReleaseInstance(packetBuff);
         }
     }
 

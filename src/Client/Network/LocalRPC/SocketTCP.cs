@@ -6,7 +6,8 @@ namespace Kalmo.Network;
 
 /// <summary>
 /// The client's TCP connection to the game server. Its receive thread connects, sends the hello and cuts the stream
-/// into frames for the RPC manager; the main thread filters and writes the queued requests once a frame. The object
+/// into frames for the RPC manager; once a frame the main thread lets the queued requests go, and the connection's
+/// send thread filters and writes them, so a peer that stops reading never stalls the game. The object
 /// owns its Huffman models and cipher key, and once it is no longer the global store's connection its threads leave
 /// the global flags and queues alone. A closed connection is never reopened: a new object takes over.
 /// </summary>
@@ -68,6 +69,7 @@ public partial class SocketTCP
         internetReachability = NetworkReachability.NotReachable;
         Logger.LogInfo("Close......");
         socketReady = false;
+        m_SendSignal.Set();
         if (tcpClient is { } client)
         {
             client.Close();
@@ -134,11 +136,12 @@ public partial class SocketTCP
         Close();
         if (IsCurrent)
         {
-            Main.isNetworkLost = true;
+            // The queues are settled before the lost state shows, which the main thread may act on at once.
             if (keepRequests)
             {
                 CacheSendQueue();
             }
+            Main.isNetworkLost = true;
         }
     }
 

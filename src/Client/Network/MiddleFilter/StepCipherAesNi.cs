@@ -31,9 +31,7 @@ internal static class StepCipherAesNi
 
     private const int MaxProgram = 8 * 4 + 1;
 
-    internal static bool Enabled = true;
-
-    internal static bool IsSupported => Enabled && AesX86.IsSupported && Ssse3.IsSupported;
+    internal static bool IsSupported => AesX86.IsSupported && Ssse3.IsSupported;
 
     private static readonly Vector128<byte> Transpose = Vector128.Create((byte)0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
     private static readonly Vector128<byte> ShiftMask = Vector128.Create((byte)0, 5, 10, 15, 4, 9, 14, 3, 8, 13, 2, 7, 12, 1, 6, 11);

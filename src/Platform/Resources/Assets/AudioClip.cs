@@ -1,4 +1,4 @@
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using Platform.Scene;
 
 namespace Platform.Resources;

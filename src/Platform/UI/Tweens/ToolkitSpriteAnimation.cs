@@ -78,29 +78,13 @@ public sealed class ToolkitSpriteAnimation : Behaviour
         {
             return;
         }
-        mDelta += GameTime.DeltaTime;
-        var spf = 1f / mFPS;
-        if (!(mDelta > spf))
-        {
-            return;
-        }
-        mDelta -= spf;
-        if (++mIndex >= mSpriteNames.Count)
-        {
-            mIndex = 0;
-            mActive = mLoop;
-        }
-        if (mActive)
+        if (SpriteFlipBook.Step(ref mDelta, ref mIndex, ref mActive, GameTime.DeltaTime, mFPS, mLoop, mSpriteNames.Count))
         {
             Show();
         }
     }
 
-    private void Show()
-    {
-        mSprite!.spriteName = mSpriteNames[mIndex];
-        mSprite.MakePixelPerfect();
-    }
+    private void Show() => SpriteFlipBook.Show(mSprite!, mSpriteNames, mIndex);
 
     private void RebuildSpriteList()
     {
@@ -110,13 +94,6 @@ public sealed class ToolkitSpriteAnimation : Behaviour
         {
             return;
         }
-        foreach (var sprite in atlas.spriteList)
-        {
-            if (string.IsNullOrEmpty(mPrefix) || sprite.name.StartsWith(mPrefix, StringComparison.Ordinal))
-            {
-                mSpriteNames.Add(sprite.name);
-            }
-        }
-        mSpriteNames.Sort(StringComparer.CurrentCulture);
+        SpriteFlipBook.CollectFrames(atlas, mPrefix, StringComparison.Ordinal, mSpriteNames);
     }
 }

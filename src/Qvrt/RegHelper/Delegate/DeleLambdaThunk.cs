@@ -66,7 +66,7 @@ public sealed class DeleLambdaThunk(IOrm_Expression? body, Orm_Content content, 
         }
         finally
         {
-            // Closed on every exit, so one failed callback does not break the later ones (D1.3).
+            // Closed on every exit, so one failed callback does not leave its blocks open for the later ones.
             BlockLevels.CloseTo(content, depth);
         }
     }

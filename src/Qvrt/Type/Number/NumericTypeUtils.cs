@@ -28,7 +28,7 @@ public static partial class NumericTypeUtils
         typeof(short), typeof(ushort), typeof(sbyte), typeof(byte), typeof(char),
     ];
 
-    // Number texts read the same on every device (D1.8).
+    // Number texts read the same on every device, whatever its culture's decimal mark.
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>The index of <paramref name="type"/> in <see cref="_TypeList"/>, or -1.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Audio;
 using Platform.Backends.Null;
 using Platform.Resources;
-using Platform.Resources.Decoding;
+using Platform.Resources.Formats;
 using Platform.Scene;
 using Platform.UI.Cameras;
 using Platform.UI.Tweens;

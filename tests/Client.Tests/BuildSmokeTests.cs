@@ -1,7 +1,0 @@
-namespace Client.Tests;
-
-public class BuildSmokeTests
-{
-    [Fact]
-    public void AssemblyLoads() => Assert.NotNull(typeof(BuildSmokeTests).Assembly);
-}

@@ -1,7 +1,0 @@
-namespace Qvrt.Tests;
-
-public class BuildSmokeTests
-{
-    [Fact]
-    public void AssemblyLoads() => Assert.NotNull(typeof(BuildSmokeTests).Assembly);
-}
