@@ -14,7 +14,7 @@ internal static class Cli
         var commands = DiscoverCommands();
         if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
         {
-            WriteUsage(error, commands);
+            WriteUsage(args.Length == 0 ? error : output, commands);
             return args.Length == 0 ? UsageError : 0;
         }
         if (!commands.TryGetValue(args[0], out var command))
@@ -23,9 +23,20 @@ internal static class Cli
             WriteUsage(error, commands);
             return UsageError;
         }
+        if (args.Skip(1).Any(a => a is "-h" or "--help"))
+        {
+            output.WriteLine(UsageLine(command));
+            return 0;
+        }
         try
         {
             return command.Run(args[1..]);
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine($"{command.Name}: {e.Message}");
+            error.WriteLine(UsageLine(command));
+            return UsageError;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or Platform.Resources.Bundles.BundleFormatException)
         {
@@ -33,6 +44,9 @@ internal static class Cli
             return 1;
         }
     }
+
+    /// <summary>The one wording of a command's usage line, in the overview and after a usage error alike.</summary>
+    internal static string UsageLine(IPackerCommand command) => $"usage: ContentPacker {command.Name} {command.Usage}";
 
     internal static SortedDictionary<string, IPackerCommand> DiscoverCommands()
     {
@@ -57,12 +71,12 @@ internal static class Cli
         return found;
     }
 
-    private static void WriteUsage(TextWriter error, SortedDictionary<string, IPackerCommand> commands)
+    private static void WriteUsage(TextWriter writer, SortedDictionary<string, IPackerCommand> commands)
     {
-        error.WriteLine("usage: ContentPacker <command> ...");
+        writer.WriteLine("usage: ContentPacker <command> ...");
         foreach (var command in commands.Values)
         {
-            error.WriteLine($"  {command.Name} {command.Usage}");
+            writer.WriteLine("  " + UsageLine(command));
         }
     }
 }

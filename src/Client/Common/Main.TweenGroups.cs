@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Scene;
 using Platform.UI;
 using Platform.UI.Tweens;
@@ -34,5 +35,28 @@ public partial class Main
             }
             tween.PlayForward();
         }
+    }
+
+    /// <summary>
+    /// A pop-in: <paramref name="go"/> grows from a tenth to 1.1 in <paramref name="scaleInTime"/> seconds, then settles
+    /// to 1 in <paramref name="scaleOutTime"/>. Both tweens stay on the object.
+    /// </summary>
+    public static void PopScale(SceneObject go, float scaleInTime, float scaleOutTime)
+    {
+        var popIn = go.AddComponent<TweenScale>();
+        popIn.duration = scaleInTime;
+        popIn.method = ToolkitTweener.Method.EaseIn;
+        popIn.from = new Vector3(0.1f, 0.1f, 1);
+        popIn.to = new Vector3(1.1f, 1.1f, 1);
+        popIn.ResetToBeginning();
+        popIn.PlayForward();
+
+        var settle = go.AddComponent<TweenScale>();
+        settle.delay = scaleInTime;
+        settle.duration = scaleOutTime;
+        settle.method = ToolkitTweener.Method.EaseOut;
+        settle.from = new Vector3(1.1f, 1.1f, 1);
+        settle.to = Vector3.One;
+        settle.PlayForward();
     }
 }

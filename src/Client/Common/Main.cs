@@ -15,7 +15,11 @@ public partial class Main : ToolkitRealTimeBehaviour
 
     // A platform reset drops the scene without callbacks, and with it the main component and every object its
     // queues refer to.
-    static Main() => PlatformState.OnReset(ForgetFrameWork);
+    static Main()
+    {
+        MeasureDesignScale();
+        PlatformState.OnReset(ForgetFrameWork);
+    }
 
     protected override void OnCreate()
     {
@@ -43,5 +47,8 @@ public partial class Main : ToolkitRealTimeBehaviour
         mCurrentRealtime = 0;
         mRealtimeDelayMemberCallInfos.Clear();
         mDestoryDelay.Clear();
+        ForgetSounds();
+        unloadOperation = null;
+        MeasureDesignScale();
     }
 }

@@ -41,11 +41,15 @@ public sealed class RenderTexture : EngineObject, ITextureSource
     /// <summary>
     /// Copies the picture as last drawn into a CPU texture, from the origin (the bottom left
     /// corner, where both textures' pixel rows start) over the part both have, and applies the
-    /// texture. Without a window the picture is transparent.
+    /// texture. Without a window (or once destroyed) the picture is transparent.
     /// </summary>
     public void ReadPixels(Texture destination)
     {
         var source = DeviceReadBack?.Invoke() ?? _pixels;
+        if (source.Length < Width * Height * 4)
+        {
+            source = new byte[Width * Height * 4];
+        }
         var width = Math.Min(Width, destination.Width);
         var height = Math.Min(Height, destination.Height);
         var target = destination.Rgba;

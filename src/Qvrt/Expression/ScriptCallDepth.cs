@@ -22,7 +22,15 @@ public static class ScriptCallDepth
     public static int Current => t_depth;
 
     /// <summary>Enters the call that <paramref name="frame"/> runs; dispose the result when it returns or fails.</summary>
-    public static unsafe Scope Enter(Orm_Content frame)
+    public static Scope Enter(Orm_Content frame) => Enter(frame.environment, frame, null);
+
+    /// <summary>
+    /// Enters the making of an instance of <paramref name="type"/>: its member initialisers may make
+    /// instances in turn without calling any function.
+    /// </summary>
+    public static Scope Enter(IOrm_Environment environment, SType type) => Enter(environment, null, type);
+
+    private static unsafe Scope Enter(IOrm_Environment environment, Orm_Content? frame, SType? type)
     {
         byte here = 0;
         var position = (nint)(&here);
@@ -30,19 +38,22 @@ public static class ScriptCallDepth
         {
             t_base = position;
         }
-        var limits = frame.environment.Limits;
+        var limits = environment.Limits;
         if (t_depth >= limits.MaxCallDepth)
         {
-            throw new Exception("script call depth over " + limits.MaxCallDepth + ":" + frame.CallName);
+            throw new Exception("script call depth over " + limits.MaxCallDepth + ":" + NameOf(frame, type));
         }
         // The stack grows downwards on every platform .NET runs on.
         if (t_base - position > limits.MaxStackBytes || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            throw new Exception("script call depth " + t_depth + " takes more stack than the thread allows:" + frame.CallName);
+            throw new Exception("script call depth " + t_depth + " takes more stack than the thread allows:" + NameOf(frame, type));
         }
         t_depth++;
         return default;
     }
+
+    private static string NameOf(Orm_Content? frame, SType? type) =>
+        frame?.CallName ?? (string.IsNullOrEmpty(type!.filename) ? "" : "(" + type.filename + ")") + type.Name + ":new";
 
     public readonly struct Scope : IDisposable
     {

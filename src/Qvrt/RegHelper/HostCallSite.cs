@@ -82,14 +82,14 @@ internal sealed class HostCallSite
             {
                 return result;
             }
-            return Method.Invoke(target, ((ReadOnlySpan<object?>)values)[..count].ToArray());
+            return HostReflection.Invoke(Method, target, ((ReadOnlySpan<object?>)values)[..count].ToArray());
         }
         var all = new object?[count];
         for (var i = 0; i < count; i++)
         {
             all[i] = Argument(content, args, i);
         }
-        return Method.Invoke(target, all);
+        return HostReflection.Invoke(Method, target, all);
     }
 
     // The value passed for parameter i: as it is, or for a site found by the overload search converted to

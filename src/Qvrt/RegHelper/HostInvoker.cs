@@ -112,15 +112,19 @@ internal sealed class HostInvoker
             result = _call(target, a0, a1, a2);
             return true;
         }
+        Exception failed;
         try
         {
             result = _call(target, a0, a1, a2);
+            return true;
         }
         catch (Exception e)
         {
-            throw new TargetInvocationException(e);
+            failed = e;
         }
-        return true;
+        // Raised once the failure is unwound, not from inside the catch: that would start a second error
+        // dispatch on top of the stack at every level of a deep script recursion through host calls.
+        throw new TargetInvocationException(failed);
     }
 
     private bool Fits(int index, object? argument) =>

@@ -22,7 +22,7 @@ public partial class RegHelper_TypeFunction
         var converted = ConvertOwn(environment, key, getter.KeyType);
         if (getter.Compiled.Invoker is not { } invoker || !invoker.TryInvoke(object_this, converted, null, null, out var result))
         {
-            result = getter.Method.Invoke(object_this, [converted]);
+            result = HostReflection.Invoke(getter.Method, object_this, [converted]);
         }
         return result;
     }
@@ -36,7 +36,7 @@ public partial class RegHelper_TypeFunction
         second = ConvertOwn(environment, second, setter.SecondType);
         if (setter.Compiled.Invoker is not { } invoker || !invoker.TryInvoke(object_this, first, second, null, out _))
         {
-            setter.Method.Invoke(object_this, [first, second]);
+            HostReflection.Invoke(setter.Method, object_this, [first, second]);
         }
     }
 

@@ -56,7 +56,7 @@ public partial class RegHelper_TypeFunction
         {
             return value;
         }
-        return entry.type == MemberValueCache.Field ? entry.finfo!.GetValue(target) : entry.minfo!.Invoke(target, null);
+        return entry.type == MemberValueCache.Field ? entry.finfo!.GetValue(target) : HostReflection.Invoke(entry.minfo!, target, null);
     }
 
     private static void Write(MemberValueCache entry, object? target, object? value)
@@ -71,7 +71,7 @@ public partial class RegHelper_TypeFunction
         }
         else
         {
-            entry.minfo!.Invoke(target, [value]);
+            HostReflection.Invoke(entry.minfo!, target, [value]);
         }
     }
 

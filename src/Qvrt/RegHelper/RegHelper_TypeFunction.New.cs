@@ -17,7 +17,7 @@ public partial class RegHelper_TypeFunction
         var constructor = type.GetConstructor(types);
         if (constructor is not null)
         {
-            return new(QvType.Of(type), constructor.Invoke(values));
+            return new(QvType.Of(type), HostReflection.Invoke(constructor, null, values));
         }
         if (values.Length > 0)
         {

@@ -63,7 +63,7 @@ public partial class RegHelper_TypeFunction : IOrm_TypeFunction
     /// <summary>A call's record: the return value under the handle of the method's declared result type (the shared void record for a void method).</summary>
     private static Orm_Content.Value Invoke(MethodInfo method, object? target, object?[] values)
     {
-        var result = method.Invoke(target, values);
+        var result = HostReflection.Invoke(method, target, values);
         return method.ReturnType == typeof(void) ? Orm_Content.Value.Void : new(QvType.Of(method.ReturnType), result);
     }
 }

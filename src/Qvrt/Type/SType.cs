@@ -72,6 +72,7 @@ public sealed partial class SType : IOrm_TypeFunction
     /// <summary>As <see cref="New"/>, the instance without its record.</summary>
     internal SInstance Construct(Orm_Content content, IList<Orm_Content.Value>? _params)
     {
+        using var _ = ScriptCallDepth.Enter(content.environment, this);
         contentMemberCalc ??= new Orm_Content(content.environment);
         NewStatic(content.environment);
         var instance = new SInstance(this);

@@ -26,11 +26,11 @@ public sealed class MainComponentTests : ShellTestBase
         Assert.Same(first.SceneObject, ScriptMessageRoute.mainObject!());
         var second = NewMain("Second");
         Assert.Same(second, Main.instance);
-        Assert.False(first.IsDestroyed);
+        Assert.False(((EngineObject)first).IsDestroyed);
         Frames(1);
         Assert.True(first.SceneObject.IsDestroyed);
         Assert.Same(second.SceneObject, ScriptMessageRoute.mainObject!());
-        Assert.False(second.IsDestroyed);
+        Assert.False(((EngineObject)second).IsDestroyed);
     }
 
     [Fact]

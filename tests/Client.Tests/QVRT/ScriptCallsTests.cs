@@ -35,6 +35,33 @@ public sealed class ScriptCallsTests : ScriptHostTestBase
     }
 
     [Fact]
+    public void AScriptFunctionMayCallBackIntoItsOwnComponent()
+    {
+        _dsb.Call("Nested");
+        Assert.Equal("Nested,Zero,", LogOf(_dsb));
+    }
+
+    [Fact]
+    public void CallsFromAnotherThreadWaitForTheMainThreadsCall()
+    {
+        var worker = new Thread(() =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                _dsb.Call("Two", "w", i);
+            }
+        });
+        worker.Start();
+        for (var i = 0; i < 200; i++)
+        {
+            _dsb.Call("Zero");
+        }
+        worker.Join();
+        Assert.Equal(200, Count("Zero"));
+        Assert.Equal(200, LogOf(_dsb).Split(',').Count(e => e.StartsWith("Two:w|", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void CallWithListTakesOneToNineElementsWithTheNameFirst()
     {
         _dsb.CallWithList(["Zero"]);

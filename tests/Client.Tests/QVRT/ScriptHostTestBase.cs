@@ -38,6 +38,7 @@ public abstract class ScriptHostTestBase : ShellTestBase
                 Note("Ten:" + a + b + c + d + e + f + g + h + i + j);
             }
             void Fail() { Note("Fail"); NoSuchFunction(); }
+            void Nested() { Note("Nested"); dsb.Call("Zero"); }
         }
         """;
 

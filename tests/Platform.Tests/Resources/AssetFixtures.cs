@@ -27,31 +27,7 @@ internal static class AssetFixtures
         Encode(width, height, [r, g, b, 255], (w, h, data, s) => new ImageWriter().WriteJpg(data, w, h, ColorComponents.RedGreenBlueAlpha, s, 95));
 
     /// <summary>16-bit PCM: <paramref name="frames"/> frames of a rising ramp on each channel.</summary>
-    public static byte[] Wav(int channels, int frequency, int frames)
-    {
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        var dataSize = frames * channels * 2;
-        w.Write("RIFF"u8);
-        w.Write(36 + dataSize);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)channels);
-        w.Write(frequency);
-        w.Write(frequency * channels * 2);
-        w.Write((short)(channels * 2));
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataSize);
-        for (var i = 0; i < frames * channels; i++)
-        {
-            w.Write((short)(i * 16));
-        }
-        w.Flush();
-        return stream.ToArray();
-    }
+    public static byte[] Wav(int channels, int frequency, int frames) => TestSupport.MediaFixtures.Wav(channels, frequency, frames);
 
     /// <summary>0.1 s of a stereo tone at 22050 Hz, Ogg Vorbis.</summary>
     public static byte[] Ogg() => File.ReadAllBytes(FixturePath("tone.ogg"));

@@ -45,6 +45,28 @@ internal static class DamagedAssetFixtures
         return ogg;
     }
 
+    /// <summary>The Ogg fixture with its comment header's vendor text claiming <paramref name="length"/> bytes.</summary>
+    public static byte[] OggWithVendorLength(int length)
+    {
+        var ogg = AssetFixtures.Ogg();
+        BinaryPrimitives.WriteInt32LittleEndian(ogg.AsSpan(ogg.AsSpan().IndexOf("\u0003vorbis"u8) + 7), length);
+        MendOggChecksums(ogg);
+        return ogg;
+    }
+
+    /// <summary>The Ogg fixture with the first codebook of its setup header claiming <paramref name="entries"/> entries.</summary>
+    public static byte[] OggWithFirstCodebookEntries(int entries)
+    {
+        var ogg = AssetFixtures.Ogg();
+        // After the packet type, "vorbis" and the codebook count: the sync pattern, 16 bits of dimensions, 24 of entries.
+        var at = ogg.AsSpan().IndexOf("\u0005vorbis"u8) + 7 + 1 + 3 + 2;
+        ogg[at] = (byte)entries;
+        ogg[at + 1] = (byte)(entries >> 8);
+        ogg[at + 2] = (byte)(entries >> 16);
+        MendOggChecksums(ogg);
+        return ogg;
+    }
+
     public static List<int> OggPageStarts(byte[] ogg)
     {
         var starts = new List<int>();

@@ -13,8 +13,6 @@ public sealed class DamagedAssetTests : PlatformTestBase
 {
     private const long SmallAllocation = 4 << 20;
 
-    private const long CodebookAllocation = 256 << 20;
-
     public static TheoryData<string, byte[], string> DamagedImages => new()
     {
         { "jpeg cut in its header", DamagedAssetFixtures.JpegCutInItsHeader, "JPEG segment E0 at byte 3 runs past the end of the file" },
@@ -80,6 +78,8 @@ public sealed class DamagedAssetTests : PlatformTestBase
         { "a last page claiming 2^26 samples", DamagedAssetFixtures.OggClaiming(1L << 26), "claims 67108864 samples" },
         { "a last page claiming nearly 2^63 samples", DamagedAssetFixtures.OggClaiming(long.MaxValue - 5), "more than its packets hold" },
         { "a negative sample count", DamagedAssetFixtures.OggClaiming(-5), "claims -5 samples" },
+        { "a vendor text claiming 2 GiB", DamagedAssetFixtures.OggWithVendorLength(int.MaxValue), "vendor text runs past its header" },
+        { "a codebook claiming 2^24 entries", DamagedAssetFixtures.OggWithFirstCodebookEntries((1 << 24) - 1), "cut short in its codebooks" },
     };
 
     [Theory]
@@ -130,10 +130,8 @@ public sealed class DamagedAssetTests : PlatformTestBase
             }
             return damaged;
         }).ToList();
-        // The Vorbis library sizes its codebooks from their headers' 24-bit entry counts before it reads
-        // them, so a damaged setup header may cost tens of MiB: bounded, but more than the other readers.
         Assert.Null(Fuzz.FirstFault(inputs, bytes => AudioClip.Decode("damaged", bytes), IsSoundError, Convert.ToHexString,
-            TimeSpan.FromSeconds(5), CodebookAllocation));
+            TimeSpan.FromSeconds(5), SmallAllocation));
     }
 
     // The picture decoder reports every failure in its result; it never throws.

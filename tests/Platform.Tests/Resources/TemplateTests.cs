@@ -192,6 +192,61 @@ public sealed class TemplateTests : PlatformTestBase
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Randomly_damaged_templates_build_or_give_the_template_error_and_leave_nothing_behind(int seed)
+    {
+        string[] pieces = ["1e30", "1e400", "-1", "1.5", "\"x\"", "[", "]", "{", "}", ",", ":", "null", "true", "[1, 2, 3]",
+            "{ \"$ref\": \"child\" }", "{ \"$asset\": \"icon\" }", "\"Speed\"", "\"Price\"", "\"Weight\"", "\"Axis\"", "e30", "e400", "9"];
+        var original = PanelJson.Replace("\"Speed\": 5,", "\"Speed\": 5, \"Price\": 2.5, \"Weight\": 0.25,", StringComparison.Ordinal);
+        string[] extremes = ["1e30", "1e400", "-1e39", "99999999999999999999", "1e-400", "2147483648"];
+        var random = new Random(seed);
+        var inputs = Enumerable.Range(0, 1500).Select(_ =>
+        {
+            var text = new StringBuilder(original);
+            for (var n = random.Next(1, 4); n > 0; n--)
+            {
+                var at = random.Next(text.Length);
+                switch (random.Next(4))
+                {
+                    case 0:
+                        text.Remove(at, Math.Min(random.Next(1, 6), text.Length - at));
+                        break;
+                    case 1:
+                        // A number of the document becomes one beyond some field's range.
+                        var numbers = System.Text.RegularExpressions.Regex.Matches(text.ToString(), @"-?[0-9][0-9.]*");
+                        var number = numbers[random.Next(numbers.Count)];
+                        text.Remove(number.Index, number.Length).Insert(number.Index, extremes[random.Next(extremes.Length)]);
+                        break;
+                    case 2:
+                        text.Insert(at, pieces[random.Next(pieces.Length)]);
+                        break;
+                    default:
+                        text[at] = original[random.Next(original.Length)];
+                        break;
+                }
+            }
+            return text.ToString();
+        }).ToList();
+        var fault = TestSupport.Fuzz.FirstFault(inputs, json =>
+        {
+            try
+            {
+                var root = new Template("fuzz", TemplateDocument.ParseTemplate("fuzz", Encoding.UTF8.GetBytes(json)), _bundle).Instantiate();
+                EngineObject.DestroyImmediate(root);
+            }
+            finally
+            {
+                if (SceneRegistry.Roots.Count != 0)
+                {
+                    throw new InvalidOperationException("a failed template left objects in the scene");
+                }
+            }
+        }, e => e is TemplateException, json => json, TimeSpan.FromSeconds(5), 16 << 20);
+        Assert.Null(fault);
+    }
+
     [Fact]
     public void An_inactive_root_holds_its_creation_callbacks_until_it_is_activated()
     {

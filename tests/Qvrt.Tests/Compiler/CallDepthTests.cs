@@ -18,6 +18,8 @@ public class CallDepthTests
         { "int Down(int n) { return Down(n + 1); } public static object Main() { return new T().Down(0); }", "T:Down" },
         { "public T(int n) { new T(n + 1); } public static object Main() { return new T(0); }", "T:T" },
         { "static IntOp f; static int Down(int a, int b) { return f(a + 1, b); } public static object Main() { f = Down; return f(0, 0); }", "T:Down" },
+        // A member initialiser that makes another instance of its class, with no function call in between.
+        { "T next = new T(); public static object Main() { return new T(); }", "T:new" },
         // A catch that raises the error again at every level.
         { "static int Down(int n) { try { return Down(n + 1); } catch (Exception e) { throw e; } } public static object Main() { return Down(0); }", "T:Down" },
         // A deeply nested body takes many times the stack of a plain call at each level.
@@ -85,6 +87,31 @@ public class CallDepthTests
         Assert.Equal("script call depth over 200:(test.cs)T:Down", e.Message);
         // The host's log of a failed delegate call names where it failed.
         Assert.Contains(w.Logs.Lines, l => l.StartsWith("I:Dump Call in:T::Down", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RecursionThroughAHostMethodThatCallsBackEndsInTheErrorWrappedByEachHostCall()
+    {
+        var w = ScriptRunner.World().Register(typeof(Relay), "Relay").Register(typeof(Func<int, int>), "IntFn");
+        ScriptRunner.Compile(w, "class T { static int Down(int n) { return Relay.Call(Down, n + 1); } public static object Main() { return Down(0); } }");
+        Assert.Empty(w.Errors);
+
+        var e = RunOnce(() => ScriptRunner.Call(w, "T", "Main"), onWorker: true);
+
+        // A host method's own error reaches the script wrapped in the platform's invocation error.
+        Assert.IsType<System.Reflection.TargetInvocationException>(e);
+        while (e!.InnerException is { } inner)
+        {
+            e = inner;
+        }
+        // Host frames between the script calls take stack too: the stack bound may be reached first.
+        Assert.StartsWith("script call depth ", e.Message);
+        Assert.EndsWith(":(test.cs)T:Down", e.Message);
+    }
+
+    public static class Relay
+    {
+        public static int Call(Func<int, int> f, int n) => f(n);
     }
 
     // Runs on this thread or on a fresh worker with the smallest stack; the error that escaped, if any.

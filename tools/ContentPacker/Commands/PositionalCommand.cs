@@ -1,6 +1,6 @@
 namespace ContentPacker.Commands;
 
-/// <summary>A command that takes a fixed number of arguments; any other number prints its usage and is a usage error.</summary>
+/// <summary>A command that takes a fixed number of arguments; any other number is a usage error.</summary>
 internal abstract class PositionalCommand(string name, string usage, int arguments) : IPackerCommand
 {
     public string Name => name;
@@ -11,8 +11,7 @@ internal abstract class PositionalCommand(string name, string usage, int argumen
     {
         if (args.Length != arguments)
         {
-            Console.Error.WriteLine($"usage: ContentPacker {Name} {Usage}");
-            return Cli.UsageError;
+            throw UsageException.ArgumentCount(args.Length);
         }
         return Execute(args);
     }

@@ -15,7 +15,7 @@ internal sealed class VerifyCommand() : PositionalCommand("verify", "<bundle>", 
         {
             Console.Error.WriteLine(problem);
         }
-        Console.WriteLine(check.IsSound ? $"{check.AssetCount} assets ok" : $"{check.Problems.Count} problems in {args[0]} ({check.AssetCount} assets)");
+        Console.WriteLine(check.IsSound ? $"{check.AssetCount} assets ok" : $"{check.Problems.Count} of the bundle's problems above ({check.AssetCount} assets)");
         return check.IsSound ? 0 : 1;
     }
 }

@@ -15,7 +15,7 @@ internal sealed class AliasDataCommand : IPackerCommand
         var parsed = CommandArgs.Parse(args, Options);
         if (parsed.Positional.Count != 1 + AliasDataFile.SectionCount)
         {
-            throw new ArgumentException("usage: alias-data " + Usage);
+            throw UsageException.ArgumentCount(parsed.Positional.Count);
         }
         var mask = parsed.Option("--mask") is { } m ? CommandArgs.ParseHex32(m[0], "--mask") : Global.AliasDataMask;
         var paths = parsed.Positional.Skip(1).ToList();

@@ -11,7 +11,7 @@ internal sealed class CheckCsvCommand : IPackerCommand
     {
         if (args.Length == 0)
         {
-            throw new ArgumentException("usage: check-csv " + Usage);
+            throw UsageException.ArgumentCount(0);
         }
         var failed = false;
         foreach (var path in args)

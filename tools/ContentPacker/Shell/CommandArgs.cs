@@ -23,11 +23,11 @@ internal sealed class CommandArgs
             }
             if (!arity.TryGetValue(args[i], out var count))
             {
-                throw new ArgumentException($"unknown option {args[i]}");
+                throw new UsageException($"unknown option {args[i]}");
             }
             if (i + count >= args.Length)
             {
-                throw new ArgumentException($"{args[i]} needs {count} value(s)");
+                throw new UsageException($"{args[i]} needs {count} value(s)");
             }
             parsed._options[args[i]] = args[(i + 1)..(i + 1 + count)];
             i += count;

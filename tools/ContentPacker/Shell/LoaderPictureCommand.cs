@@ -16,7 +16,7 @@ internal sealed class LoaderPictureCommand : IPackerCommand
         var parsed = CommandArgs.Parse(args, Options);
         if (parsed.Positional.Count != 2)
         {
-            throw new ArgumentException("usage: loader-picture " + Usage);
+            throw UsageException.ArgumentCount(parsed.Positional.Count);
         }
         var picture = parsed.Option("--picture") is { } p ? File.ReadAllBytes(p[0]) : LoaderPictureWriter.DefaultPicture();
         var seeds = parsed.Option("--seeds");

@@ -16,7 +16,7 @@ internal sealed class ScrambleCommand : IPackerCommand
         var parsed = CommandArgs.Parse(args, Options);
         if (parsed.Positional.Count != 2)
         {
-            throw new ArgumentException("usage: scramble " + Usage);
+            throw UsageException.ArgumentCount(parsed.Positional.Count);
         }
         var key = parsed.IntOption("--key", ResourceManager.DefaultKeyNumber);
         var start = parsed.Option("--start") is { } s ? CommandArgs.ParseByte(s[0], "--start") : (byte)RandomNumberGenerator.GetInt32(256);

@@ -18,8 +18,10 @@ internal sealed class RaylibWindow : INativeWindow
     /// <summary>Opens the window; throws when no display can be opened.</summary>
     public static RaylibWindow Open(string title, int width, int height)
     {
-        // The library ends the process, rather than failing, when the display can't be opened.
-        if (DisplayProbe.Problem() is { } problem)
+        // The library ends the process, rather than failing, when the display can't be opened. The probe's
+        // connection is held until the library has its own.
+        using var probe = DisplayProbe.Connect(out var problem);
+        if (problem is not null)
         {
             throw new InvalidOperationException($"The window couldn't be opened: {problem}.");
         }

@@ -16,17 +16,30 @@ public sealed class SceneGeometry
     private ToolkitVertex[] _vertices = new ToolkitVertex[64];
     private int _count;
 
+    // The run being filled: closed into the batch list when the picture changes or the batches are read.
+    private ITextureSource? _runTexture;
+    private int _runStart = -1;
+
     /// <summary>Number of vertices filled.</summary>
     public int Count => _count;
 
     internal ReadOnlySpan<ToolkitVertex> Vertices => _vertices.AsSpan(0, _count);
 
-    internal List<ToolkitDrawCall> Batches => _batches;
+    internal List<ToolkitDrawCall> Batches
+    {
+        get
+        {
+            CloseRun();
+            return _batches;
+        }
+    }
 
     public void Clear()
     {
         _count = 0;
         _batches.Clear();
+        _runStart = -1;
+        _runTexture = null;
     }
 
     /// <summary>A quad of any shape, its corners in world space.</summary>
@@ -79,17 +92,24 @@ public sealed class SceneGeometry
         {
             Array.Resize(ref _vertices, _vertices.Length * 2);
         }
-        if (_batches.Count > 0 && ReferenceEquals(_batches[^1].Texture, texture))
+        if (_runStart < 0 || !ReferenceEquals(_runTexture, texture))
         {
-            var last = _batches[^1];
-            _batches[^1] = last with { VertexCount = last.VertexCount + 4 };
-        }
-        else
-        {
-            _batches.Add(new ToolkitDrawCall(texture, _count, 4));
+            CloseRun();
+            _runStart = _count;
+            _runTexture = texture;
         }
         var at = _count;
         _count += 4;
         return at;
+    }
+
+    private void CloseRun()
+    {
+        if (_runStart >= 0 && _count > _runStart)
+        {
+            _batches.Add(new ToolkitDrawCall(_runTexture, _runStart, _count - _runStart));
+        }
+        _runStart = -1;
+        _runTexture = null;
     }
 }

@@ -61,12 +61,22 @@ public sealed class Texture : EngineObject, ITextureSource
     /// </summary>
     public bool LoadImage(byte[] bytes)
     {
-        if (ImageDecoder.TryDecode(bytes, out var image, out var error))
+        if (TryLoadImage(bytes, out var error))
+        {
+            return true;
+        }
+        EngineLog.Error($"texture '{Name}': {error}");
+        return false;
+    }
+
+    /// <summary>As <see cref="LoadImage"/>, with the error for the caller to report.</summary>
+    internal bool TryLoadImage(byte[] bytes, out string error)
+    {
+        if (ImageDecoder.TryDecode(bytes, out var image, out error))
         {
             SetImage(image!);
             return true;
         }
-        EngineLog.Error($"Texture.LoadImage: {Name}: {error}");
         SetImage(Placeholder());
         return false;
     }

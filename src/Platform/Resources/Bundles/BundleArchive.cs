@@ -34,6 +34,10 @@ public sealed class BundleArchive : IDisposable
 
     public static BundleArchive OpenFile(string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new BundleFormatException($"'{path}' is a folder, not a bundle file");
+        }
         FileStream stream;
         try
         {

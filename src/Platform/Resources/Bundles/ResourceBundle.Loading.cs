@@ -44,7 +44,7 @@ public sealed partial class ResourceBundle
         }
         catch (Exception e) when (e is BundleFormatException or ArgumentException or IOException)
         {
-            EngineLog.Error("ResourceBundle: " + e.Message);
+            EngineLog.Error(e.Message);
             return null;
         }
     }
@@ -72,7 +72,7 @@ public sealed partial class ResourceBundle
         {
             if (bundle.FilePath is { } path && Loaded.Any(b => b.FilePath == path))
             {
-                EngineLog.Error($"ResourceBundle: bundle '{path}' is already loaded");
+                EngineLog.Error($"bundle '{path}' is already loaded");
                 bundle._archive.Dispose();
                 return null;
             }

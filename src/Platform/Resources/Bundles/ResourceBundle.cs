@@ -171,18 +171,18 @@ public sealed partial class ResourceBundle : EngineObject, IAssetSource
         decoder = null!;
         if (IsDestroyed)
         {
-            EngineLog.Warning($"ResourceBundle.LoadAsset: bundle '{Label}' is unloaded");
+            EngineLog.Warning($"bundle '{Label}' is unloaded");
             entry = null!;
             return false;
         }
         if (!_archive.Manifest.TryGet(name, out entry))
         {
-            EngineLog.Warning($"ResourceBundle.LoadAsset: bundle '{Label}' has no asset '{name}'");
+            EngineLog.Warning($"bundle '{Label}' has no asset '{name}'");
             return false;
         }
         if (AssetDecoders.Find(entry.Kind) is not { } found)
         {
-            EngineLog.Error($"ResourceBundle.LoadAsset: bundle '{Label}': asset '{name}' is of the unknown kind '{entry.Kind}'");
+            EngineLog.Error($"bundle '{Label}': asset '{name}' is of the unknown kind '{entry.Kind}'");
             return false;
         }
         decoder = found;
@@ -204,9 +204,15 @@ public sealed partial class ResourceBundle : EngineObject, IAssetSource
             }
             return decoder.Decode(new AssetData(entry.Name, bytes, this));
         }
+        catch (BundleFormatException e)
+        {
+            // The archive's message already names the bundle and the asset.
+            EngineLog.Error(e.Message);
+            return null;
+        }
         catch (Exception e)
         {
-            EngineLog.Error($"ResourceBundle.LoadAsset: bundle '{Label}': asset '{entry.Name}' cannot be loaded: {e.Message}");
+            EngineLog.Error($"bundle '{Label}': asset '{entry.Name}' cannot be loaded: {e.Message}");
             return null;
         }
     }

@@ -3,9 +3,9 @@ using System.Buffers.Binary;
 namespace Platform.Resources.Formats;
 
 /// <summary>
-/// Checks the Vorbis identification and comment headers before the library reads them: it allocates
+/// Checks the Vorbis identification, comment and setup headers before the library reads them: it allocates
 /// every text of the comment header at the length the header claims, so a forged length of a few bytes
-/// would allocate gigabytes.
+/// would allocate gigabytes, and sizes codebooks from their entry counts.
 /// </summary>
 internal static class VorbisHeaders
 {
@@ -37,6 +37,11 @@ internal static class VorbisHeaders
         {
             rest = SkipText(rest, "comment " + i);
         }
+        if (headers.Count < 3)
+        {
+            throw new InvalidDataException("Ogg Vorbis setup header is missing");
+        }
+        VorbisCodebooks.Check(headers[2]);
     }
 
     private static ReadOnlySpan<byte> SkipText(ReadOnlySpan<byte> rest, string what)
