@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kalmo.Network;
 
 // The bound on what waits for dispatch. A server that sends faster than the game dispatches (a long frame, a scene
@@ -31,7 +33,7 @@ public partial class LocalRPCManager
             {
                 lock (m_DecodedLock)
                 {
-                    entries = (long)(m_PacketBuffQueue.Count + m_ProcessQueue.Count) * System.Runtime.CompilerServices.Unsafe.SizeOf<ReceivedFrame>()
+                    entries = (long)(m_PacketBuffQueue.Count + m_ProcessQueue.Count) * Unsafe.SizeOf<ReceivedFrame>()
                         + (long)(m_DecodedQueue.Count + m_ExecuteQueue.Count) * sizeof(int);
                 }
             }
