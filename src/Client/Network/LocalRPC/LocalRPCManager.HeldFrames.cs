@@ -71,10 +71,11 @@ public partial class LocalRPCManager
         }
     }
 
-    // Frames left the stores: wake the threads that wait for room.
+    // Frames left the stores: wake the threads that wait for room, the decode thread also once every decoded frame
+    // has gone (what was received may alone be over the bound).
     private void FreedHeldBytes()
     {
-        if (!m_Room.IsSet && HeldBytes <= HeldLimit)
+        if (!m_Room.IsSet && (HeldBytes <= HeldLimit || m_DecodedBytes.HeldBytes == 0))
         {
             m_Room.Set();
         }
