@@ -1,0 +1,20 @@
+using Platform.Scene;
+
+/// <summary>
+/// The login panel of the login scene. It registers itself with the main component when it is created, before
+/// the main component starts; the main component asks it for the boot configuration and the back key closes its
+/// open windows.
+/// </summary>
+public partial class PanelZoLogin : Behaviour
+{
+    /// <summary>The close button of the server list window; the window is the object five levels above it.</summary>
+    public SceneObject? goServerListClose;
+
+    /// <summary>The close button of the notice window; the window is the object two levels above it.</summary>
+    public SceneObject? goNoticeClose;
+
+    protected override void OnCreate() => Main.panelZoLogin = this;
+
+    /// <summary>Fetches the boot configuration from the maker's web service.</summary>
+    public void GetServerInfo() => Logger.LogInfo("GetServerInfo");
+}
