@@ -224,6 +224,20 @@ public sealed class ImageLoadingTests : ShellServicesTestBase
         Assert.Single(Errors);
     }
 
+    [Fact]
+    public void ACacheFileLargerThanAnyDownloadIsSkipped()
+    {
+        using (var huge = File.Create(CacheFile()))
+        {
+            huge.SetLength(Platform.Web.HttpRequest.DefaultMaxBodyBytes + 1);
+        }
+        Provide("server");
+        Load(ignoreLocal: true);
+        AwaitLoad(true);
+        Assert.Equal("server", ShownSource());
+        Assert.Contains(Errors, e => e.Contains("larger than any picture download", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> OutsideNames => new()
     {
         { "../", "escape.png" },
