@@ -15,7 +15,10 @@ public sealed class ToolkitSavedOption : Behaviour
     {
         if (GetComponent<ToolkitCheckbox>() is { } checkbox)
         {
-            checkbox.isChecked = PlayerPreferences.GetInt(Key, checkbox.isChecked ? 1 : 0) != 0;
+            var saved = PlayerPreferences.GetInt(Key, checkbox.isChecked ? 1 : 0) != 0;
+            // A checkbox that has not started yet starts from its starting state.
+            checkbox.startsChecked = saved;
+            checkbox.isChecked = saved;
         }
     }
 
