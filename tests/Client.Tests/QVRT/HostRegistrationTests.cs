@@ -68,7 +68,7 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
         { "ToolkitWidget.Pivot", "RegHelper_Type:ToolkitWidget.Pivot" },
         { "ToolkitLabel.Pivot", "RegHelper_Type:ToolkitLabel.Pivot" },
         { "List<TweenNumber>", "RegHelper_Type:List<TweenNumber>" },
-        { "Dictionary<string,ToolkitLabel>", "RegHelper_Type:Dictionary<string,ToolkitLabel>" },
+        { "Dictionary<string,DynObject>", "RegHelper_Type:Dictionary<string,DynObject>" },
         { "SortedDictionary<int,string>", "!" },
         { "Queue<int>", "!" },
     };
@@ -173,6 +173,10 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
                     buff.Write(77);
                     string net = buff.GetSize().ToString();
 
+                    DynNetObject mirror = new DynNetObject();
+                    mirror.SetInt("hp", 9);
+                    net = net + ":" + mirror.GetInt("hp", 0).ToString();
+
                     return scene + "|" + ui + "|" + library + "|" + net + "|" + Global.SecondsBetween(new DateTime(2024, 1, 1, 0, 1, 0), day).ToString();
                 }
             }
@@ -181,7 +185,7 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
         var result = env.Expr_Execute(env.Expr_CompileToken(env.ParserToken("Probe.Run()"), true)!);
         var size = new Kalmo.Network.PacketBuff();
         size.Write(77);
-        Assert.Equal($"probe:2:1|hi:0.5|4:2:2:5|{size.GetSize()}|60", result!.value);
+        Assert.Equal($"probe:2:1|hi:0.5|4:2:2:5|{size.GetSize()}:9|60", result!.value);
         Assert.Equal("", Done());
         Frames(8);
         Assert.Equal("done:child", Done());

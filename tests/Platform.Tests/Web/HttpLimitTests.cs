@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Platform.Tests.Resources;
 using Platform.Web;
+using TestSupport;
 
 namespace Platform.Tests.Web;
 

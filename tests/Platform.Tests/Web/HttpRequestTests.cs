@@ -2,6 +2,7 @@ using System.Text;
 using Platform.Scene;
 using Platform.Tests.Resources;
 using Platform.Web;
+using TestSupport;
 
 namespace Platform.Tests.Web;
 

@@ -2,14 +2,15 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Platform.Tests.Web;
+namespace TestSupport;
 
 /// <summary>A small HTTP server on 127.0.0.1 for request tests; each path is a handler the test sets.</summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> _routes = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly List<string> _requests = [];
 
     public LoopbackHttpServer()
     {
@@ -22,12 +23,20 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public string BaseUrl { get; }
 
+    /// <summary>The path of every request received, in order of arrival.</summary>
+    public IReadOnlyList<string> Requests
+    {
+        get { lock (_requests) { return [.. _requests]; } }
+    }
+
     /// <summary>Cancelled when the server stops: handlers that stall wait on it.</summary>
     public CancellationToken Stopping => _stop.Token;
 
     public void Map(string path, Func<HttpListenerContext, Task> handler) => _routes[path] = handler;
 
-    public void Map(string path, int status, string body) => Map(path, c => Reply(c, status, System.Text.Encoding.UTF8.GetBytes(body)));
+    public void Map(string path, int status, string body) => Map(path, status, System.Text.Encoding.UTF8.GetBytes(body));
+
+    public void Map(string path, int status, byte[] body) => Map(path, c => Reply(c, status, body));
 
     /// <summary>
     /// Maps a reply that announces 100,000 bytes, sends half of them and then stalls until the server stops.
@@ -77,6 +86,10 @@ internal sealed class LoopbackHttpServer : IDisposable
             catch (HttpListenerException)
             {
                 return;
+            }
+            lock (_requests)
+            {
+                _requests.Add(context.Request.Url!.AbsolutePath);
             }
             _ = Task.Run(async () =>
             {
