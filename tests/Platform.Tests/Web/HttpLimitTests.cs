@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Platform.Tests.Resources;
 using Platform.Web;
+using WebStandIn.Http;
 
 namespace Platform.Tests.Web;
 
