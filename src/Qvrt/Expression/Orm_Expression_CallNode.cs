@@ -5,7 +5,7 @@ namespace Nusk;
 /// argument) may take without a record: calls, member and indexer reads, construction.
 /// </summary>
 public abstract class Orm_Expression_CallNode(int tbegin, int tend, int lbegin, int lend)
-    : Orm_Expression_Node(tbegin, tend, lbegin, lend), ICallNode
+    : Orm_Expression_Node(tbegin, tend, lbegin, lend)
 {
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
@@ -13,8 +13,6 @@ public abstract class Orm_Expression_CallNode(int tbegin, int tend, int lbegin, 
         return bare ? value.Record() : record;
     }
 
-    Orm_Content.Value? ICallNode.Compute(Orm_Content content, out OperandValue value, out bool bare) => Produce(content, out value, out bare);
-
     /// <summary>The node's record; or, with <paramref name="bare"/> set, none and its handle and value in <paramref name="value"/>.</summary>
-    private protected abstract Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare);
+    internal abstract Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare);
 }

@@ -9,7 +9,7 @@ public sealed class Orm_Expression_FunctionNew(int tbegin, int tend, int lbegin,
     public override List<IOrm_Expression> listParam { get; } = [];
 
     // A script class's instance comes without a record; any other type's as its access makes it.
-    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
+    internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         var access = MemberAccess.Of(type);

@@ -9,7 +9,7 @@ public sealed class Orm_Expression_IndexFind(int tbegin, int tend, int lbegin, i
     public override List<IOrm_Expression> listParam { get; } = [];
 
     // A host indexer's value comes without a record; any other type's read as its access makes it.
-    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
+    internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         var target = Target(content);

@@ -16,7 +16,7 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     internal OperandValue Evaluate(Orm_Content content)
     {
         content.InStack(this);
-        var left = ValueOf(content, listParam[0]);
+        var left = OperandValueOf(content, listParam[0]);
         var type = TypeOf(content, left.type, ref _leftType);
         OperandValue result;
         var right = default(OperandValue);
@@ -30,7 +30,7 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
         {
             if (!read)
             {
-                right = ValueOf(content, listParam[1]);
+                right = OperandValueOf(content, listParam[1]);
             }
             var value = type.Math2Value(content, mathop, left.value, right.Record(), out var handle);
             result = new OperandValue(handle, value, null);
@@ -47,7 +47,7 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
             y = constant.value_value;
             return true;
         }
-        right = ValueOf(content, listParam[1]);
+        right = OperandValueOf(content, listParam[1]);
         read = true;
         if (right.type == QvType.Of<int>() && right.TryInt(out y))
         {

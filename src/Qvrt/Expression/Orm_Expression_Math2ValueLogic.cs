@@ -30,7 +30,7 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     /// <summary>The boxed bool result, or null for an ordering comparison with the null value.</summary>
     private object? Compare(Orm_Content content)
     {
-        var left = ValueOf(content, listParam[0]);
+        var left = OperandValueOf(content, listParam[0]);
         if (listParam[1] is Orm_Value_Value<int> constant && left.TryInt(out var lx)
             && TypeOf(content, left.type, ref _type) is Orm_Type_Int)
         {

@@ -8,10 +8,14 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
 
     private TypeLookupCache _accessType;
 
+    private RegHelper_TypeFunction? _entryOf;
+
+    private RegHelper_TypeFunction.MemberValueCache? _entry;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     // A host member's value comes without a record; any other type's read as its access makes it.
-    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
+    internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         var target = Target(content);
@@ -20,7 +24,12 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
         value = default;
         if (MemberAccess.Host(access) is { } host)
         {
-            bare = host.TryMemberValue(target.value, membername, out var handle, out var read);
+            // The member's entry is remembered for the binding it came from: a node nearly always reads one type.
+            if (!ReferenceEquals(_entryOf, host))
+            {
+                (_entry, _entryOf) = (host.GetEntry(membername), host);
+            }
+            bare = RegHelper_TypeFunction.TryMemberValue(target.value, _entry!, out var handle, out var read);
             if (bare)
             {
                 value = new OperandValue(handle, read, null);

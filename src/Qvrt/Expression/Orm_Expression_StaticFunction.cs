@@ -12,7 +12,7 @@ public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbeg
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    private protected override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
+    internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         ScriptCancellation.Check();

@@ -12,9 +12,12 @@ public partial class RegHelper_TypeFunction
         TryMemberValue(object_this, valuename, out var handle, out var value) ? new(handle, value) : null;
 
     /// <summary>As <see cref="MemberValueGet"/>, without the record: the member's handle and value; false when there is no such member.</summary>
-    internal bool TryMemberValue(object? object_this, string valuename, out QvType? handle, out object? value)
+    internal bool TryMemberValue(object? object_this, string valuename, out QvType? handle, out object? value) =>
+        TryMemberValue(object_this, GetEntry(valuename), out handle, out value);
+
+    /// <summary>As above, through the entry a node found earlier with <see cref="GetEntry"/>.</summary>
+    internal static bool TryMemberValue(object? object_this, MemberValueCache entry, out QvType? handle, out object? value)
     {
-        var entry = GetEntry(valuename);
         handle = entry.handle;
         switch (entry.type)
         {
@@ -114,7 +117,8 @@ public partial class RegHelper_TypeFunction
         return converted;
     }
 
-    private MemberValueCache GetEntry(string name) =>
+    /// <summary>How the member of that name is read; found once per binding and name.</summary>
+    internal MemberValueCache GetEntry(string name) =>
         BindingCache.Get(ref memberValuegetCaches, name, static (n, self) => self.FindGetEntry(n), this);
 
     private MemberValueCache SetEntry(string name) =>

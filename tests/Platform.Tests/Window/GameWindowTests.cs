@@ -105,6 +105,27 @@ public sealed class GameWindowTests : PlatformTestBase
         Assert.Equal(0, BrightPixels(frame, new Rect(100, 500, 300, 60)));
     }
 
+    // Glyphs are built at the size they are shown: a title scaled up from a smaller glyph set has wide soft
+    // edges, so few of its pixels are fully lit for each one only partly lit.
+    [WindowFact]
+    public void LargeTextIsDrawnFromGlyphsOfItsOwnSizeWithSharpEdges()
+    {
+        var frame = RunAndCapture(r => r.DrawText("Kalmo HIH", new Vector2(100, 100), 90, Color.White));
+
+        var (full, partial) = (0, 0);
+        for (var y = 100; y < 200; y++)
+        {
+            for (var x = 100; x < 700; x++)
+            {
+                var level = frame.GetPixel(x, y).R - Background.R;
+                full += level > 0.95f ? 1 : 0;
+                partial += level is > 0.05f and <= 0.95f ? 1 : 0;
+            }
+        }
+        Assert.True(full > 2000, $"{full} lit pixels");
+        Assert.True(partial < full / 2, $"{partial} partly lit pixels for {full} fully lit");
+    }
+
     [WindowFact]
     public void QuitEndsTheLoopAndClosingTellsBehaviours()
     {

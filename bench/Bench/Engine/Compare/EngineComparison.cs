@@ -147,18 +147,32 @@ internal static class EngineComparison
 
         public double MedianTime => Percentile(_times.Order().ToArray(), 0.5);
 
-        /// <summary>Warms the code up past the runtime's tiers and sizes a batch to the target time.</summary>
+        /// <summary>
+        /// Warms the code up past the runtime's tiers (until two chunks of runs in a row take the same time per
+        /// run, within 3 s) and sizes a batch to the target time.
+        /// </summary>
         public void Calibrate()
         {
-            var clock = Stopwatch.StartNew();
-            var runs = 0;
-            while (clock.Elapsed < TimeSpan.FromMilliseconds(400) || runs < 50)
+            var total = Stopwatch.StartNew();
+            var previous = double.MaxValue;
+            while (true)
             {
-                run();
-                runs++;
+                var chunk = Stopwatch.StartNew();
+                var runs = 0;
+                while (chunk.Elapsed < TimeSpan.FromMilliseconds(100) || runs < 20)
+                {
+                    run();
+                    runs++;
+                }
+                var perRun = chunk.Elapsed.TotalSeconds / runs;
+                var settled = Math.Abs(perRun - previous) < 0.03 * perRun;
+                previous = perRun;
+                if ((settled && total.Elapsed > TimeSpan.FromMilliseconds(500)) || total.Elapsed > TimeSpan.FromSeconds(3))
+                {
+                    _batch = Math.Max(1, (int)(BatchTarget.TotalSeconds / perRun));
+                    return;
+                }
             }
-            var perRun = clock.Elapsed.TotalSeconds / runs;
-            _batch = Math.Max(1, (int)(BatchTarget.TotalSeconds / perRun));
         }
 
         /// <summary>Seconds per run of one batch; a collection first, so each batch pays for its own garbage.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
+using Platform.UI.Text;
 
 namespace Platform.Backends.Raylib;
 
@@ -7,30 +8,19 @@ using Raylib_cs;
 using Color = Platform.Rendering.Color;
 
 /// <summary>
-/// The window's text faces: a Latin face first, then a CJK face for the ideographs and full-width forms that the
-/// Latin one lacks. Raylib fonts hold only the glyphs they were loaded with, so the CJK face is reloaded with a
-/// growing set of code points when text needs new ones. Without font files, Raylib's built-in font draws.
+/// The window's text faces, as the font finder chose them: a Latin face first, then a CJK face for the ideographs
+/// and full-width forms that the Latin one lacks. Raylib fonts hold only the glyphs they were loaded with, at the
+/// one size they were loaded at: each face is loaded at the sizes text is drawn at (rounded up a little, so a
+/// window being resized does not load one per frame), and reloaded with a growing set of code points when text
+/// needs new ones. Without font files, Raylib's built-in pixel font draws.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
-    private const int BaseSize = 48;
-
     /// <summary>First code point drawn from the CJK face (CJK radicals and everything above, except specials).</summary>
     private const int CjkStart = 0x2E80;
 
-    private static readonly string[] LatinCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-    ];
-
-    private static readonly string[] CjkCandidates =
-    [
-        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-        "/usr/share/fonts/truetype/droid/DroidSansFallback.ttf",
-        "C:/Windows/Fonts/simhei.ttf",
-    ];
+    /// <summary>Sizes kept loaded per face; the oldest goes first.</summary>
+    private const int SizesKept = 8;
 
     private readonly Face _latin;
     private readonly Face _cjk;
@@ -48,8 +38,9 @@ internal sealed class RaylibFonts : IDisposable
             latinSet.Add(c);
         }
         latinSet.Add(0x20AC);
-        _latin = new Face(FirstExisting(LatinCandidates), latinSet);
-        _cjk = new Face(FirstExisting(CjkCandidates), [0x3000, 0xFF0C]);
+        var found = FontFinder.Installed;
+        _latin = new Face(found.Latin ?? found.Chinese, latinSet);
+        _cjk = new Face(found.Chinese, [0x3000, 0xFF0C]);
     }
 
     public void Draw(string text, Vector2 position, float size, Color color)
@@ -57,7 +48,7 @@ internal sealed class RaylibFonts : IDisposable
         var x = position.X;
         ForEachRun(text, (face, run) =>
         {
-            var font = face.FontFor(run);
+            var font = face.FontFor(run, size);
             Raylib.DrawTextEx(font, run, new Vector2(x, position.Y), size, face.Spacing(size), ToRaylib(color));
             x += Raylib.MeasureTextEx(font, run, size, face.Spacing(size)).X;
         });
@@ -66,7 +57,7 @@ internal sealed class RaylibFonts : IDisposable
     public Vector2 Measure(string text, float size)
     {
         var width = 0f;
-        ForEachRun(text, (face, run) => width += Raylib.MeasureTextEx(face.FontFor(run), run, size, face.Spacing(size)).X);
+        ForEachRun(text, (face, run) => width += Raylib.MeasureTextEx(face.FontFor(run, size), run, size, face.Spacing(size)).X);
         return new Vector2(width, size);
     }
 
@@ -74,6 +65,14 @@ internal sealed class RaylibFonts : IDisposable
     {
         _latin.Dispose();
         _cjk.Dispose();
+    }
+
+    /// <summary>The size a face is loaded at to draw at <paramref name="size"/>: never below it, at most an eighth above.</summary>
+    internal static int LoadSize(float size)
+    {
+        var pixels = Math.Clamp((int)MathF.Ceiling(size), 6, 512);
+        var step = Math.Max(1, pixels / 16);
+        return (pixels + step - 1) / step * step;
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c)
@@ -102,15 +101,14 @@ internal sealed class RaylibFonts : IDisposable
         }
     }
 
-    private static string? FirstExisting(string[] candidates) => Array.Find(candidates, File.Exists);
-
     private sealed class Face(string? path, SortedSet<int> codepoints) : IDisposable
     {
-        private Font? _font;
+        // Loaded sizes, oldest first.
+        private readonly List<(int Size, Font Font)> _loaded = [];
 
         public float Spacing(float size) => path is null ? size / 10f : 0f;
 
-        public Font FontFor(string run)
+        public Font FontFor(string run, float size)
         {
             if (path is null)
             {
@@ -122,27 +120,37 @@ internal sealed class RaylibFonts : IDisposable
                 var c = char.IsSurrogatePair(run, i) ? char.ConvertToUtf32(run[i], run[++i]) : run[i];
                 grew |= codepoints.Add(c);
             }
-            if (_font is null || grew)
+            if (grew)
             {
-                if (_font is { } old)
-                {
-                    Raylib.UnloadFont(old);
-                }
-                var points = codepoints.ToArray();
-                var font = Raylib.LoadFontEx(path, BaseSize, points, points.Length);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                _font = font;
+                Dispose();
             }
-            return _font.Value;
+            var loadSize = LoadSize(size);
+            foreach (var (loaded, font) in _loaded)
+            {
+                if (loaded == loadSize)
+                {
+                    return font;
+                }
+            }
+            if (_loaded.Count == SizesKept)
+            {
+                Raylib.UnloadFont(_loaded[0].Font);
+                _loaded.RemoveAt(0);
+            }
+            var points = codepoints.ToArray();
+            var added = Raylib.LoadFontEx(path, loadSize, points, points.Length);
+            Raylib.SetTextureFilter(added.Texture, TextureFilter.Bilinear);
+            _loaded.Add((loadSize, added));
+            return added;
         }
 
         public void Dispose()
         {
-            if (_font is { } font)
+            foreach (var (_, font) in _loaded)
             {
                 Raylib.UnloadFont(font);
-                _font = null;
             }
+            _loaded.Clear();
         }
     }
 }
