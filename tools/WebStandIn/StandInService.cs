@@ -32,6 +32,7 @@ public sealed class StandInService : IDisposable
         }
         _server.MapPrefix(StandInRoutes.Bundles, c => Answer(c, StandInRoutes.Bundles, AnswerBundle));
         _server.MapPrefix(StandInRoutes.Images, c => Answer(c, StandInRoutes.Images, AnswerImage));
+        _server.Fallback = c => Answer(c, "", NotFound);
     }
 
     /// <summary>"http://127.0.0.1:port/": the base of every address in the replies.</summary>

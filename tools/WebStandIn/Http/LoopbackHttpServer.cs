@@ -36,6 +36,9 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Cancelled when the server stops: handlers that stall wait on it.</summary>
     public CancellationToken Stopping => _stop.Token;
 
+    /// <summary>Answers every path without a route; a 404 unless set.</summary>
+    public Func<HttpListenerContext, Task> Fallback { get; set; } = NotFound;
+
     public void Map(string path, Func<HttpListenerContext, Task> handler) => _routes[path] = handler;
 
     public void Map(string path, int status, string body) => Map(path, c => Reply(c, status, System.Text.Encoding.UTF8.GetBytes(body)));
@@ -73,7 +76,7 @@ public sealed class LoopbackHttpServer : IDisposable
             return handler;
         }
         var slash = path.IndexOf('/', 1);
-        return slash > 0 && _prefixes.TryGetValue(path[..(slash + 1)], out var prefixed) ? prefixed : NotFound;
+        return slash > 0 && _prefixes.TryGetValue(path[..(slash + 1)], out var prefixed) ? prefixed : Fallback;
     }
 
     private async Task AcceptLoop()
