@@ -23,6 +23,7 @@ public sealed class ReferenceHuffman
     private readonly Node[] _tree = new Node[513];
     private readonly int[] _index = new int[256];
     private int _nyt;
+    private bool _rescaled;
     private int _bit;
     private int _byte;
 
@@ -234,13 +235,14 @@ public sealed class ReferenceHuffman
             _tree[a].Left = a + 2;
             _nyt = a + 2;
         }
-        // Counts that a rescale rounded down can make an ancestor a leader: it is never exchanged. A walk up from a
-        // position longer than a code may be, or more exchanges than the tree has positions, end the update.
+        // Counts that a rescale rounded down can make an ancestor a leader: it is never exchanged. In a rescaled tree a
+        // walk up from a position longer than a code may be, or more exchanges than the tree has positions, end the
+        // update; before a rescale neither can happen.
         var climbed = 0;
         var exchanges = 0;
         while (a != 0)
         {
-            if (++climbed > MaxCodeLength)
+            if (++climbed > MaxCodeLength && _rescaled)
             {
                 throw TooLong();
             }
@@ -251,9 +253,9 @@ public sealed class ReferenceHuffman
                 {
                     c--;
                 }
-                if (c != a && !IsAncestor(c, a))
+                if (c != a && c != _tree[a].Parent && !(_rescaled && IsAncestor(c, a)))
                 {
-                    if (++exchanges > _tree.Length)
+                    if (++exchanges > _tree.Length && _rescaled)
                     {
                         throw TooLong();
                     }
@@ -267,6 +269,7 @@ public sealed class ReferenceHuffman
         }
         if (++_tree[0].Count == uint.MaxValue)
         {
+            _rescaled = true;
             for (var p = 0; p < _nyt; p++)
             {
                 _tree[p].Count >>= 2;

@@ -76,7 +76,7 @@ internal static class Cli
         writer.WriteLine("usage: ContentPacker <command> ...");
         foreach (var command in commands.Values)
         {
-            writer.WriteLine("  " + UsageLine(command));
+            writer.WriteLine($"  {command.Name} {command.Usage}");
         }
     }
 }

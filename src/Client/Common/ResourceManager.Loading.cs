@@ -67,6 +67,15 @@ public partial class ResourceManager
             Logger.LogWarning("LoadSound:fileName is null");
             return null;
         }
-        return Load(fileName, ResourceType.Sound) as AudioClip;
+        if (SoundClipCache.TryGet(fileName, abSounds, out var known))
+        {
+            return known;
+        }
+        var clip = Load(fileName, ResourceType.Sound) as AudioClip;
+        if (clip != null)
+        {
+            SoundClipCache.Remember(fileName, clip);
+        }
+        return clip;
     }
 }

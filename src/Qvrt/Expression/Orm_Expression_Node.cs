@@ -136,7 +136,7 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     }
 
     /// <summary>The argument records of handles and values: their own records, or fresh ones.</summary>
-    private protected static List<Orm_Content.Value> Records(ReadOnlySpan<OperandValue> args)
+    internal static List<Orm_Content.Value> Records(ReadOnlySpan<OperandValue> args)
     {
         var records = new List<Orm_Content.Value>(args.Length);
         foreach (var arg in args)

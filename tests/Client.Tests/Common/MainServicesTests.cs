@@ -16,16 +16,6 @@ public sealed class MainServicesTests : ShellServicesTestBase
 
     public MainServicesTests() => _main = NewMain();
 
-    /// <summary>The shipped click effect in this test's built-in folder.</summary>
-    private void ShipClickEffect()
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Static");
-        foreach (var file in Directory.EnumerateFiles(shipped))
-        {
-            WriteBuiltinBytes("Static/" + Path.GetFileName(file), File.ReadAllBytes(file));
-        }
-    }
-
     private static ManualInputSource UiWithPointer()
     {
         var root = new SceneObject("UIRoot");
@@ -41,7 +31,7 @@ public sealed class MainServicesTests : ShellServicesTestBase
     [Fact]
     public void EveryPressShowsAClickEffectAtThePointerForALittleWhile()
     {
-        ShipClickEffect();
+        ShipBuiltin("Static");
         var input = UiWithPointer();
         ToolkitCamera.genericEventHandler = _main.SceneObject;
         input.PointerPosition = new Vector2(960, 540);
@@ -75,7 +65,7 @@ public sealed class MainServicesTests : ShellServicesTestBase
     [Fact]
     public void AReleaseShowsNothing()
     {
-        ShipClickEffect();
+        ShipBuiltin("Static");
         _main.OnPress(false);
         Assert.Empty(Effects());
     }

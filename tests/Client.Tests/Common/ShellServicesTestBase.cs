@@ -60,6 +60,15 @@ public abstract class ShellServicesTestBase : ShellTestBase
     protected void WriteSound(string name, float seconds = 1f, string folder = "Sound") =>
         WriteBuiltinBytes($"{folder}/{name}.wav", MediaFixtures.Wav(1, 8000, (int)(8000 * seconds)));
 
+    /// <summary>Copies a folder of the client's shipped built-in resources into this test's built-in folder.</summary>
+    protected void ShipBuiltin(string folder)
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Resources", folder)))
+        {
+            WriteBuiltinBytes(folder + "/" + Path.GetFileName(file), File.ReadAllBytes(file));
+        }
+    }
+
     protected void WriteBuiltinBytes(string relativePath, byte[] bytes)
     {
         var path = Path.Combine(BuiltinRoot, relativePath);

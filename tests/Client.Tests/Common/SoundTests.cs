@@ -4,6 +4,7 @@ using Platform.Audio;
 using Platform.Scene;
 using Platform.Timing;
 using Platform.UI.Interaction;
+using TestSupport;
 
 namespace Client.Tests.Common;
 
@@ -243,6 +244,30 @@ public sealed class SoundTests : ShellServicesTestBase
         RunFrames(1, 0.05f);
         Assert.True(source.IsDestroyed);
         Assert.Empty(actor.GetComponents<AudioSource>());
+    }
+
+    [Fact]
+    public void AClipFoundOnceIsFoundAgainUntilTheSoundBundlesChange()
+    {
+        var builtin = ResourceManager.LoadSound("hit");
+        Assert.Same(builtin, ResourceManager.LoadSound("hit"));
+
+        var bundle = Bundles.Make(("hit", "audio", "hit.wav", MediaFixtures.Wav(1, 8000, 400)));
+        ResourceManager.AddBundle(bundle, ResourceManager.ResourceType.Sound);
+        var fromBundle = ResourceManager.LoadSound("hit");
+        Assert.NotSame(builtin, fromBundle);
+        Assert.Equal(400, fromBundle!.SampleCount);
+
+        // Unloaded but still listed: its clips are gone and the look-up goes on to the built-in folder.
+        bundle.Unload(true);
+        Assert.Same(builtin, ResourceManager.LoadSound("hit"));
+        ResourceManager.abSounds.Clear();
+        Assert.Same(builtin, ResourceManager.LoadSound("hit"));
+
+        EngineObject.DestroyImmediate(builtin);
+        var reloaded = ResourceManager.LoadSound("hit");
+        Assert.NotNull(reloaded);
+        Assert.NotSame(builtin, reloaded);
     }
 
     // What a fresh process would read back from the saved file.

@@ -404,26 +404,28 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal("reply:again", player.Replies[0].Text);
     }
 
-    [Fact]
-    public void BurstWhileDispatchIsStalledIsHeldUnderTheBoundThenDispatchedInOrder()
+    // Small replies with a little noise, and replies of 60 KB of zeros that travel as 8 KB and grow when expanded.
+    public static TheoryData<int, int, long> Bursts() => new() { { 5000, 200, 64 * 1024 }, { 300, 29990, 1024 * 1024 } };
+
+    [Theory]
+    [MemberData(nameof(Bursts))]
+    public void BurstWhileDispatchIsStalledIsHeldUnderTheBoundThenDispatchedInOrder(int replyCount, int padding, long limit)
     {
-        const int Replies = 5000;
-        const long Limit = 64 * 1024;
-        // One read of the socket can bring two frames' length past the bound, and decoding can make those bytes grow.
+        // Past the bound: one read of the socket (two frames' length) and one expanded frame.
         const long Slack = 4 * 61440;
         var manager = LocalRPCManager.GetInstance();
-        manager.HeldLimit = Limit;
+        manager.HeldLimit = limit;
         var player = RegisteredPlayer();
         var peer = ConnectKeyed();
         var random = new Random(5);
-        var replies = Enumerable.Range(0, Replies)
-            .Select(i => NetworkTestState.Arguments(PlayerId, i + ":" + Convert.ToHexString(BitConverter.GetBytes(random.NextInt64())) + new string('.', 200)))
+        var replies = Enumerable.Range(0, replyCount)
+            .Select(i => NetworkTestState.Arguments(PlayerId, i + ":" + Convert.ToHexString(BitConverter.GetBytes(random.NextInt64())) + new string('\0', padding)))
             .ToList();
         var heapBefore = GC.GetTotalMemory(true);
         var sender = new Thread(() => replies.ForEach(r => peer.SendReply(39461, r))) { IsBackground = true };
         sender.Start();
         // No dispatch: the frames pile up until the receive thread stops reading.
-        TestWait.Until(() => manager.HeldBytes > Limit, "frames held up to the bound");
+        TestWait.Until(() => manager.HeldBytes > limit, "frames held up to the bound");
         var received = -1;
         TestWait.Until(() =>
         {
@@ -433,14 +435,14 @@ public sealed class ConnectionTests : IDisposable
             Thread.Sleep(100);
             return still;
         }, "the receive thread to stop reading", 10000);
-        Assert.InRange(received, 1, Replies - 1);
-        Assert.InRange(manager.HeldBytes, Limit, Limit + Slack);
-        Assert.InRange(manager.HeldMemory, Limit, Limit + Slack + FrameStore.ChunkSize * 2 + 64 * 1024);
+        Assert.InRange(received, 1, replyCount - 1);
+        Assert.InRange(manager.HeldBytes, limit, limit + Slack);
+        Assert.InRange(manager.HeldMemory, limit, limit + Slack + FrameStore.ChunkSize * 2 + 64 * 1024);
         // Held in buffers of their own size, not one 60 KiB buffer a frame (which made thousands of times more).
         Assert.True(GC.GetTotalMemory(true) - heapBefore < 32 * 1024 * 1024);
 
-        StepUntil(() => player.Replies.Count == Replies, "every reply once dispatch goes on");
-        Assert.Equal(replies.Select((_, i) => "reply-order " + i), player.Replies.Select((r, i) => "reply-order " + r.Text.Split(':')[0]));
+        StepUntil(() => player.Replies.Count == replyCount, "every reply once dispatch goes on");
+        Assert.Equal(Enumerable.Range(0, replyCount).Select(i => i.ToString()), player.Replies.Select(r => r.Text.Split(':')[0]));
         Assert.Equal(0, manager.HeldBytes);
         sender.Join();
     }

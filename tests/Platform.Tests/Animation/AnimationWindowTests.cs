@@ -3,7 +3,6 @@ using Platform.Animation;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tests.UI;
-using Platform.Tests.Window;
 using Platform.UI.Cameras;
 using Platform.UI.Panels;
 using Platform.UI.Root;

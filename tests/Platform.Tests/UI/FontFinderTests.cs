@@ -14,7 +14,7 @@ public sealed class FontFinderTests : PlatformTestBase
     private static readonly string Chinese = FontFinder.Installed.Chinese!;
 
     [Fact]
-    public void This_machine_has_both_faces_through_fontconfig()
+    public void This_machine_has_both_faces()
     {
         Assert.NotNull(FontFinder.Installed.Latin);
         Assert.NotNull(FontFinder.Installed.Chinese);

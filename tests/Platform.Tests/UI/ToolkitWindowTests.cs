@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
-using Platform.Tests.Window;
 using Platform.UI.Atlas;
 using Platform.UI.Cameras;
 using Platform.UI.Geometry;

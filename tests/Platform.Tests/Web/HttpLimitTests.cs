@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Platform.Tests.Resources;
 using Platform.Web;
+using TestSupport;
 using WebStandIn.Http;
 
 namespace Platform.Tests.Web;

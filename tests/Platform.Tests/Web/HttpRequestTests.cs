@@ -2,6 +2,7 @@ using System.Text;
 using Platform.Scene;
 using Platform.Tests.Resources;
 using Platform.Web;
+using TestSupport;
 using WebStandIn.Http;
 
 namespace Platform.Tests.Web;

@@ -17,6 +17,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> _prefixes = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
+    private readonly List<string> _requests = [];
 
     /// <summary>Listens on <paramref name="port"/>, or on a free port when it is 0.</summary>
     public LoopbackHttpServer(int port = 0)
@@ -30,6 +31,18 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public int Port { get; }
 
+    /// <summary>The path of every request received, in order of arrival.</summary>
+    public IReadOnlyList<string> Requests
+    {
+        get
+        {
+            lock (_requests)
+            {
+                return [.. _requests];
+            }
+        }
+    }
+
     /// <summary>"http://127.0.0.1:port/", with the closing slash.</summary>
     public string BaseUrl { get; }
 
@@ -41,7 +54,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Map(string path, Func<HttpListenerContext, Task> handler) => _routes[path] = handler;
 
-    public void Map(string path, int status, string body) => Map(path, c => Reply(c, status, System.Text.Encoding.UTF8.GetBytes(body)));
+    public void Map(string path, int status, string body) => Map(path, status, System.Text.Encoding.UTF8.GetBytes(body));
+
+    public void Map(string path, int status, byte[] body) => Map(path, c => Reply(c, status, body));
 
     /// <summary>Handles every path that starts with <paramref name="prefix"/> (which ends in "/") and has no exact route.</summary>
     public void MapPrefix(string prefix, Func<HttpListenerContext, Task> handler)
@@ -95,6 +110,10 @@ public sealed class LoopbackHttpServer : IDisposable
             catch (HttpListenerException)
             {
                 return;
+            }
+            lock (_requests)
+            {
+                _requests.Add(context.Request.Url!.AbsolutePath);
             }
             _ = Task.Run(async () =>
             {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kalmo.Network;
 
 // The bound on what waits for dispatch. A server that sends faster than the game dispatches (a long frame, a scene
@@ -31,7 +33,7 @@ public partial class LocalRPCManager
             {
                 lock (m_DecodedLock)
                 {
-                    entries = (long)(m_PacketBuffQueue.Count + m_ProcessQueue.Count) * System.Runtime.CompilerServices.Unsafe.SizeOf<ReceivedFrame>()
+                    entries = (long)(m_PacketBuffQueue.Count + m_ProcessQueue.Count) * Unsafe.SizeOf<ReceivedFrame>()
                         + (long)(m_DecodedQueue.Count + m_ExecuteQueue.Count) * sizeof(int);
                 }
             }
@@ -69,10 +71,11 @@ public partial class LocalRPCManager
         }
     }
 
-    // Frames left the stores: wake the threads that wait for room.
+    // Frames left the stores: wake the threads that wait for room, the decode thread also once every decoded frame
+    // has gone (what was received may alone be over the bound).
     private void FreedHeldBytes()
     {
-        if (!m_Room.IsSet && HeldBytes <= HeldLimit)
+        if (!m_Room.IsSet && (HeldBytes <= HeldLimit || m_DecodedBytes.HeldBytes == 0))
         {
             m_Room.Set();
         }

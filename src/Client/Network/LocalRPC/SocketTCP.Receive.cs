@@ -84,6 +84,11 @@ public partial class SocketTCP
         while (socketReady)
         {
             manager.WaitForRoom(this);
+            if (!socketReady)
+            {
+                // Closed while it waited for dispatch: the connection simply ends.
+                return;
+            }
             var read = stream.Read(reader.FreeSpace());
             if (read == 0)
             {

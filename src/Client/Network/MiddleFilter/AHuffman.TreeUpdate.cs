@@ -71,49 +71,69 @@ public sealed partial class AHuffman
     // Counts one more occurrence at position a and at each position above it below the root, moving subtrees to
     // their leaders. Most steps find a greater count right below: the position leads its block and nothing moves.
     // levels is the number of positions this walk up has counted since its start or its last exchange, exchanges the
-    // number of exchanges of the update so far. In a sound tree a walk up is never longer than a code and every exchange
-    // goes to a lower position; a tree that a rescale has bent may break either, which refuses the code.
+    // number of exchanges of the update so far: only a rescaled model needs them (see ClimbBounded).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Climb(nint a, int levels, int exchanges)
     {
+        if (m_rescaled)
+        {
+            ClimbBounded(a, levels, exchanges);
+            return;
+        }
         ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
         ref var ups = ref MemoryMarshal.GetArrayDataReference(m_up);
         while (a != 0)
         {
-            if (levels > AH_CODE_MAX_LEN)
-            {
-                throw TooLong();
-            }
             var up = Unsafe.Add(ref ups, a);
             nint p = (nint)(up & 0xFFFF);
             nint g = (nint)(up >> 16);
             if (!CountUp(ref counts, a))
             {
-                var moved = Promote((int)a);
-                levels = Moved(moved, a, levels, ref exchanges);
-                Unsafe.Add(ref counts, moved)++;
-                a = Unsafe.Add(ref parents, moved);
+                a = Promote((int)a);
+                Unsafe.Add(ref counts, a)++;
+                a = Unsafe.Add(ref parents, a);
                 continue;
             }
             if (p == 0)
             {
                 return;
             }
-            if (++levels > AH_CODE_MAX_LEN)
+            if (!CountUp(ref counts, p))
+            {
+                p = Promote((int)p);
+                Unsafe.Add(ref counts, p)++;
+                a = Unsafe.Add(ref parents, p);
+                continue;
+            }
+            a = g;
+        }
+    }
+
+    // The climb of a rescaled model, a level at a step. Before a rescale the tree is sound: a walk up is never longer
+    // than a code and every exchange goes to a lower position. Rounded-down counts can bend it; a walk up longer than a
+    // code, or more exchanges in one update than the tree has positions, refuses the code.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ClimbBounded(nint a, int levels, int exchanges)
+    {
+        ref var counts = ref MemoryMarshal.GetArrayDataReference(m_count);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(m_parent);
+        while (a != 0)
+        {
+            if (levels > AH_CODE_MAX_LEN)
             {
                 throw TooLong();
             }
-            if (!CountUp(ref counts, p))
+            if (CountUp(ref counts, a))
             {
-                var moved = Promote((int)p);
-                levels = Moved(moved, p, levels, ref exchanges);
-                Unsafe.Add(ref counts, moved)++;
-                a = Unsafe.Add(ref parents, moved);
+                levels++;
+                a = Unsafe.Add(ref parents, a);
                 continue;
             }
-            levels++;
-            a = g;
+            var moved = Promote((int)a);
+            levels = Moved(moved, a, levels, ref exchanges);
+            Unsafe.Add(ref counts, moved)++;
+            a = Unsafe.Add(ref parents, moved);
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tests.UI;
-using Platform.Tests.Window;
 using Platform.UI.Interaction;
 using Platform.UI.Layout;
 using Platform.UI.Panels;

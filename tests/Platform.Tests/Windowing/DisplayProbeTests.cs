@@ -1,7 +1,7 @@
 using Platform.Windowing;
 using TestSupport;
 
-namespace Platform.Tests.Window;
+namespace Platform.Tests.Windowing;
 
 /// <summary>
 /// The display probe with an unset, a dead and a Wayland-only display: each is a clear reason, and window tests

@@ -6,7 +6,7 @@ using Platform.Scene;
 using Platform.Windowing;
 using TestSupport;
 
-namespace Platform.Tests.Window;
+namespace Platform.Tests.Windowing;
 
 [Collection(PlatformCollection.Name)]
 public sealed class GameWindowTests : PlatformTestBase
