@@ -5,6 +5,7 @@ using Platform.Scene;
 using Platform.UI.Geometry;
 using Platform.UI.Widgets;
 using TestSupport;
+using WebStandIn.Http;
 
 namespace Client.Tests.Common;
 
