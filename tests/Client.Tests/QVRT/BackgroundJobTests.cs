@@ -18,6 +18,8 @@ public sealed class BackgroundJobTests : ScriptHostTestBase
             SceneObject gameObject;
             DynScirptBehaviour dsb;
             void Note(string s) { dsb.SetString("log", dsb.GetString("log", "") + s + ","); }
+            // In a pooled environment "+" joins a text only to another text.
+            string T(object o) { return o.ToString(); }
             void PostJob(string f, string c) { AsyncTheadOperation op = BgTheadManager.Post(f, dsb); op.callWhenFinished = c; }
             void PostNine(string f, string c)
             {
@@ -25,26 +27,26 @@ public sealed class BackgroundJobTests : ScriptHostTestBase
                 op.callWhenFinished = c;
             }
             void PostTen(string f, string c) { AsyncTheadOperation op = BgTheadManager.Post(f, dsb, 1, 2, 3, 4, 5, 6, 7, 8, 9); op.param.Add(10); op.callWhenFinished = c; }
-            void Work(object p) { MyThreadParam mtp = p; mtp.iValue = mtp.iValue + 1; Note("Work" + mtp.iValue); }
-            void Other(object p) { MyThreadParam mtp = p; mtp.iValue = mtp.iValue + 1; Note("Other" + mtp.iValue); }
-            void Fail(object p) { MyThreadParam mtp = p; mtp.iValue = mtp.iValue + 1; Note("Fail" + mtp.iValue); NoSuchFunction(); }
+            void Work(object p) { MyThreadParam mtp = p; mtp.iValue = mtp.iValue + 1; Note("Work" + T(mtp.iValue)); }
+            void Other(object p) { MyThreadParam mtp = p; mtp.iValue = mtp.iValue + 1; Note("Other" + T(mtp.iValue)); }
+            void Fail(object p) { MyThreadParam mtp = p; mtp.iValue = mtp.iValue + 1; Note("Fail" + T(mtp.iValue)); NoSuchFunction(); }
             void FailOnce(object p)
             {
                 MyThreadParam mtp = p;
                 mtp.iValue = mtp.iValue + 1;
                 if (mtp.iValue == 1) { NoSuchFunction(); }
-                Note("FailOnce" + mtp.iValue);
+                Note("FailOnce" + T(mtp.iValue));
             }
             void Nine(object p, object a, object b, object c, object d, object e, object f, object g, object h, object i)
             {
-                Note("Nine:" + a + b + c + d + e + f + g + h + i);
+                Note("Nine:" + T(a) + T(b) + T(c) + T(d) + T(e) + T(f) + T(g) + T(h) + T(i));
             }
             void Stop(object p) { BgTheadManager.running = false; Note("Stop"); }
             void Keep(object p) { MyThreadParam mtp = p; mtp.strValue = mtp.strValue + "k"; mtp.fValue = mtp.fValue + 0.5f; mtp.bValue = !mtp.bValue; mtp.doValue.SetInt("n", mtp.doValue.GetInt("n", 0) + 1); }
-            void Done(object p) { MyThreadParam mtp = p; Note("Done" + mtp.iValue); }
-            void Again(object p) { MyThreadParam mtp = p; Note("Again" + mtp.iValue); }
-            void OtherDone(object p) { MyThreadParam mtp = p; Note("OtherDone" + mtp.iValue); }
-            void KeepDone(object p) { MyThreadParam mtp = p; Note(mtp.strValue + mtp.fValue + mtp.bValue + mtp.doValue.GetInt("n", 0)); }
+            void Done(object p) { MyThreadParam mtp = p; Note("Done" + T(mtp.iValue)); }
+            void Again(object p) { MyThreadParam mtp = p; Note("Again" + T(mtp.iValue)); }
+            void OtherDone(object p) { MyThreadParam mtp = p; Note("OtherDone" + T(mtp.iValue)); }
+            void KeepDone(object p) { MyThreadParam mtp = p; Note(mtp.strValue + T(mtp.fValue) + T(mtp.bValue) + T(mtp.doValue.GetInt("n", 0))); }
         }
         """;
 
@@ -285,7 +287,7 @@ public sealed class BackgroundJobTests : ScriptHostTestBase
             {
                 SceneObject gameObject;
                 DynScirptBehaviour dsb;
-                void Ran(object id) { dsb.SetString("ran", dsb.GetString("ran", "") + id + ","); }
+                void Ran(object id) { dsb.SetString("ran", dsb.GetString("ran", "") + id.ToString() + ","); }
                 void S0(object p, object id) { Ran(id); }
                 void S1(object p, object id) { Ran(id); }
                 void S2(object p, object id) { Ran(id); }
