@@ -21,7 +21,7 @@ public sealed class MirrorScriptTests : ScriptHostTestBase
                 dsb.SetInt("hp", first.GetInt("hp", -1) + bag.GetInt("count", 0) * 100);
                 dsb.SetString("keys", "");
                 List<int> keys = first.GetIntList("slots");
-                foreach (int k in keys) { dsb.SetString("keys", dsb.GetString("keys", "") + k + ","); }
+                foreach (int k in keys) { dsb.SetString("keys", dsb.GetString("keys", "") + k.ToString() + ","); }
                 dsb.SetString("name", bag.GetString("name", "?"));
                 dsb.SetInt("registered", DynNetObject.allObjects.Count);
                 dsb.SetInt("flags", first.GetBit32("flags", 3, false) ? 1 : 0);
