@@ -50,7 +50,7 @@ public sealed class WebStandInTests : IDisposable
         Assert.Equal(expected.Length, reply.Content.Headers.ContentLength);
         Assert.Equal(type, reply.Content.Headers.ContentType!.ToString());
         Assert.Equal(expected, await reply.Content.ReadAsByteArrayAsync());
-        var logged = Assert.Single(_standIn.Log.Records);
+        var logged = Assert.Single(await Logged(1));
         Assert.Equal($"GET {path} 200 {expected.Length}", logged.ToString());
     }
 
@@ -64,7 +64,7 @@ public sealed class WebStandInTests : IDisposable
     {
         using var reply = await _http.GetAsync(Url(path));
         Assert.Equal(HttpStatusCode.NotFound, reply.StatusCode);
-        Assert.StartsWith($"GET {path} 404 ", Assert.Single(_standIn.Log.Records).ToString());
+        Assert.StartsWith($"GET {path} 404 ", Assert.Single(await Logged(1)).ToString());
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class WebStandInTests : IDisposable
     {
         // Sent as written: an HTTP client would fold the dot segments away before sending.
         Assert.StartsWith("HTTP/1.1 404", await RawRequest(path));
-        Assert.Equal(404, Assert.Single(_standIn.Log.Records).Status);
+        Assert.Equal(404, Assert.Single(await Logged(1)).Status);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public sealed class WebStandInTests : IDisposable
     public async Task TheLogNotesWhetherTheQueryKeysCameInTheClientsOrder(string pathAndQuery, bool inOrder)
     {
         var body = Encoding.UTF8.GetByteCount(await Text(pathAndQuery));
-        var record = Assert.Single(_standIn.Log.Records);
+        var record = Assert.Single(await Logged(1));
         Assert.Equal(new RequestRecord("GET", pathAndQuery, 200, body, inOrder), record);
         Assert.EndsWith(inOrder ? " keys in order" : " keys NOT in order", record.ToString());
     }
@@ -249,8 +249,7 @@ public sealed class WebStandInTests : IDisposable
             }
         });
         Assert.InRange(read, 1, length - 1);
-        await WaitForRecords(1);
-        Assert.Equal(length / 2, Assert.Single(_standIn.Log.Records).Bytes);
+        Assert.Equal(length / 2, Assert.Single(await Logged(1)).Bytes);
     }
 
     [Fact]
@@ -298,12 +297,14 @@ public sealed class WebStandInTests : IDisposable
         Assert.ThrowsAny<SocketException>(() => client.Connect(address, _standIn.Port));
     }
 
-    private async Task WaitForRecords(int count)
+    /// <summary>The log once it holds <paramref name="count"/> records: a record is written after its last byte went out.</summary>
+    private async Task<IReadOnlyList<RequestRecord>> Logged(int count)
     {
-        for (var i = 0; i < 100 && _standIn.Log.Records.Count < count; i++)
+        for (var i = 0; i < 250 && _standIn.Log.Records.Count < count; i++)
         {
             await Task.Delay(20);
         }
+        return _standIn.Log.Records;
     }
 
     private async Task<string> RawRequest(string path)
@@ -314,7 +315,6 @@ public sealed class WebStandInTests : IDisposable
         await stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"));
         using var reader = new StreamReader(stream);
         var reply = await reader.ReadToEndAsync();
-        await WaitForRecords(1);
         return reply;
     }
 
