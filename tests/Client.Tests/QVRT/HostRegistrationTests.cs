@@ -100,6 +100,9 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
         { typeof(char), "char" },
         { typeof(bool), "bool" },
         { typeof(List<System.Numerics.Vector3>), "List<Vector3>" },
+        // qualified so that it differs from "object"; the lexer joins no namespace, so only handles reach these
+        { typeof(Platform.Scene.EngineObject), "Platform.Scene.EngineObject" },
+        { typeof(KeyValuePair<int, int>), "System.Collections.Generic.KeyValuePair<int,int>" },
     };
 
     [Theory]
@@ -136,6 +139,26 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
             Assert.NotSame(mine, theirs);
             Assert.Same(mine.type, theirs.type);
         });
+    }
+
+    [Fact]
+    public void ScriptsNameNestedTypesUnderTheirOuterTypes()
+    {
+        CompileScripts("""
+            class Names
+            {
+                public static string Run()
+                {
+                    ResourceManager.ResourceType kind = ResourceManager.ResourceType.Cs;
+                    ToolkitLabel.Pivot pivot = ToolkitWidget.Pivot.Left;
+                    return kind.ToString() + ":" + pivot.ToString();
+                }
+            }
+            """, 0);
+        Assert.Empty(Log.Errors);
+        var env = ForTestScript.envs[0];
+        var result = env.Expr_Execute(env.Expr_CompileToken(env.ParserToken("Names.Run()"), true)!);
+        Assert.Equal("Cs:Left", result!.value);
     }
 
     [Fact]

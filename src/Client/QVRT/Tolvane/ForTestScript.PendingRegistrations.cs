@@ -1,7 +1,8 @@
 using static RegistrationOwner;
 
 // Script-visible keywords whose host classes are still to be built. The part that builds a class moves its row
-// from here into the registration table, at its place in row order.
+// from here into the registration table, at its place in row order. The skeletal runtime's keywords here are
+// placeholders: its rows take the runtime's own type names, namespace-qualified where the table says so.
 public partial class ForTestScript
 {
     public static IReadOnlyList<PendingRegistration> PendingRegistrations => Pending;
