@@ -15,11 +15,12 @@ internal sealed class CompiledMember(Func<HostInvoker?> make)
     {
         get
         {
-            if (_invoker is null && _uses < 2 && ++_uses == 2)
+            var invoker = Volatile.Read(ref _invoker);
+            if (invoker is null && _uses < 2 && ++_uses == 2)
             {
-                _invoker = make();
+                Volatile.Write(ref _invoker, invoker = make());
             }
-            return _invoker;
+            return invoker;
         }
     }
 }

@@ -41,13 +41,26 @@ internal sealed class HostInvoker
     public int Arity => _parameters.Length;
 
     /// <summary>A method's invoker; null for a shape it does not take (more parameters, by-reference ones, a struct's instance method).</summary>
-    public static HostInvoker? ForMethod(MethodInfo method) => Made.GetOrAdd((method, 0), static k => MakeForMethod((MethodInfo)k.member));
+    public static HostInvoker? ForMethod(MethodInfo method) => Made.GetOrAdd((method, 0), static k => Safely(() => MakeForMethod((MethodInfo)k.member)));
 
     /// <summary>A field read; null for a struct's instance field.</summary>
-    public static HostInvoker? ForFieldRead(FieldInfo field) => Made.GetOrAdd((field, 1), static k => MakeForFieldRead((FieldInfo)k.member));
+    public static HostInvoker? ForFieldRead(FieldInfo field) => Made.GetOrAdd((field, 1), static k => Safely(() => MakeForFieldRead((FieldInfo)k.member)));
 
     /// <summary>A field write; null for a read-only field or a struct's instance field.</summary>
-    public static HostInvoker? ForFieldWrite(FieldInfo field) => Made.GetOrAdd((field, 2), static k => MakeForFieldWrite((FieldInfo)k.member));
+    public static HostInvoker? ForFieldWrite(FieldInfo field) => Made.GetOrAdd((field, 2), static k => Safely(() => MakeForFieldWrite((FieldInfo)k.member)));
+
+    // A member whose shape the delegate cannot express (a pointer, an unusual signature) stays with reflection.
+    private static HostInvoker? Safely(Func<HostInvoker?> make)
+    {
+        try
+        {
+            return make();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            return null;
+        }
+    }
 
     private static HostInvoker? MakeForMethod(MethodInfo method)
     {

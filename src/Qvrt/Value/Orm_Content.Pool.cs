@@ -55,4 +55,26 @@ public sealed partial class Orm_Content
     }
 
     private readonly record struct Tables(Dictionary<string, Value> Values, Slot[] Slots, Stack<List<string>> Levels);
+
+    // Name lists of closed block levels on this thread, for the levels opened next (a loop body that defines
+    // opens one a pass). A closed level's list is no longer anyone's: a try keeps only levels that stay open,
+    // and a failed call's frame keeps its open ones.
+    [ThreadStatic]
+    private static Stack<List<string>>? t_spareLevels;
+
+    private static List<string> NewLevel() => t_spareLevels is { Count: > 0 } spare ? spare.Pop() : [];
+
+    private static void Recycle(List<string> level)
+    {
+        if (level.Capacity > 64)
+        {
+            return;
+        }
+        level.Clear();
+        var spare = t_spareLevels ??= new();
+        if (spare.Count < PoolSize)
+        {
+            spare.Push(level);
+        }
+    }
 }

@@ -127,7 +127,7 @@ public sealed partial class Orm_Content
     }
 
     /// <summary>Opens a block level.</summary>
-    public void DepthAdd() => tvalues.Push([]);
+    public void DepthAdd() => _tvalues.Push(NewLevel());
 
     /// <summary>Closes the innermost block level and removes the names defined in it.</summary>
     public void DepthRemove() => Close(tvalues.Pop());
@@ -164,6 +164,7 @@ public sealed partial class Orm_Content
         }
         _slotCount -= level.Count;
         Array.Clear(_slots, _slotCount, level.Count);
+        Recycle(level);
     }
 
     private readonly record struct Slot(string? Name, Value Record);

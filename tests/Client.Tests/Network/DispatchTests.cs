@@ -88,6 +88,24 @@ public sealed class DispatchTests : IDisposable
         }
     }
 
+    // A plain frame above the frame limit (its compressed form is a legal frame) waits as its bytes and is handed out
+    // whole, in a buffer of its own size, between pooled ones.
+    [Fact]
+    public void FrameAboveThePooledSizeIsDispatchedWholeInOrder()
+    {
+        var text = new string('w', 32000) + "end";
+        var large = new PacketBuff(65000);
+        large.WritePackHeader(39461);
+        large.Write(PlayerId);
+        large.Write(text);
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "before"));
+        _manager.EnqueueDecoded(large);
+        _manager.EnqueueDecoded(Decoded(39461, PlayerId, "after"));
+        _manager.DispatchFrame(0.02f);
+        Assert.Equal(["before", text, "after"], _player.Replies.Select(r => r.Text));
+        Assert.Equal(0, _manager.HeldBytes);
+    }
+
     [Fact]
     public void SlowFramesAfterADispatchWaitForMoreThanASecond()
     {

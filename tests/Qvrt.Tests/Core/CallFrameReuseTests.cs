@@ -21,6 +21,18 @@ public class CallFrameReuseTests
             }
             public static IntOp Keep(int n) { int kept = n; return (a, b) => a + b + kept; }
             public static int Both() { IntOp f = Keep(100); IntOp g = Keep(200); Run(10, false); return f(1, 2) * 1000 + g(1, 2); }
+            public static int Passes()
+            {
+                int total = 0;
+                for (int i = 0; i < 5; i++)
+                {
+                    int step = i;
+                    try { int inner = step * 10; if (i % 2 == 0) { throw new Exception("x"); } total += inner; }
+                    catch (Exception e) { int caught = 1; total += caught; }
+                    total += step;
+                }
+                return total;
+            }
             public static int Deep(int n) { if (n == 0) { return 0; } int mine = n; return Deep(n - 1) + mine; }
         }
         """;
@@ -52,6 +64,17 @@ public class CallFrameReuseTests
     {
         var (w, steps) = Compile();
         Assert.Equal(103203, Call(w, steps, "Both"));
+    }
+
+    [Fact]
+    public void BlockLevelsOpenedAndClosedOnEveryPassKeepTheirNamesApart()
+    {
+        // Passes 0, 2, 4 fail inside the try (1 each), passes 1 and 3 add 10 and 30; every pass adds its step.
+        var (w, steps) = Compile();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(3 + 40 + 10, Call(w, steps, "Passes"));
+        }
     }
 
     [Fact]

@@ -85,9 +85,17 @@ public partial class SocketTCP
             m_SendSignal.WaitOne(SendIdleWakeMs);
             if (socketReady && aesReady)
             {
-                lock (s_WriteLock)
+                try
                 {
-                    WriteReleased();
+                    lock (s_WriteLock)
+                    {
+                        WriteReleased();
+                    }
+                }
+                catch (Exception e)
+                {
+                    // Nothing may end this thread unnoticed: the connection ends, its requests kept.
+                    CloseForError("SendToService:" + ErrorTag(e) + e);
                 }
             }
         }
