@@ -9,8 +9,6 @@ public partial class ForTestScript
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(7, "MyThreadParam", ScriptObjectsAndThreads),
-        new(8, "AsyncTheadOperation", ScriptObjectsAndThreads),
         new(10, "TrackEntry", SkeletalRuntime),
         new(11, "AnimationState", SkeletalRuntime),
         new(12, "AtlasAsset", SkeletalRuntime),
@@ -23,7 +21,6 @@ public partial class ForTestScript
         new(19, "SkeletonAnimation[]", SkeletalRuntime),
         new(20, "SkeletonAnimationColor", SkeletalRuntime),
         new(21, "UserSystem", Launcher),
-        new(43, "BgTheadManager", ScriptObjectsAndThreads),
         new(44, "PanelDownloadAndLoading", Launcher),
         new(81, "TolvaneSDK", Launcher),
         new(82, "IAPApple", Launcher),
