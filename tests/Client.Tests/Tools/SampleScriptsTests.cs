@@ -58,6 +58,8 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
         Assert.Equal(0, Store.GetInt("csBundleState", 1));
         Assert.Equal(0, Sleeps);
         Assert.Empty(Log.Errors);
+        // Every host type the loader touches is registered: none is bound anonymously on the way.
+        Assert.Empty(Log.Warnings);
     }
 
     [Fact]
