@@ -63,6 +63,23 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
     }
 
     [Fact]
+    public void TheMainMenusFirstScreenShowsItsTitleAndThePlayersName()
+    {
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Csv.ab")), ResourceManager.ResourceType.Csv);
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/MainMenu.ab")), ResourceManager.ResourceType.Interface);
+        Store.Initialize();
+        Store.SetObject("Account", new System.Collections.Hashtable { ["nickName"] = "云游的旅人", ["UID"] = 100001 });
+        CompileScripts(File.ReadAllText(Path.Combine(SampleContent.Sources, "scripts/MainMenuFirst.txt")), 4, "MainMenuFirst");
+
+        var panel = DynScirptBehaviour.OpenPanel("MainMenuFirst", new SceneObject("UI").Transform)!;
+        Frames(1);
+        // The table writes a comma full-width (a cell cannot hold one); the player sees it plain.
+        Assert.Equal(["主城", "欢迎回来,云游的旅人"], panel.labels!.Select(l => l.text));
+        Assert.Empty(Log.Errors);
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
     public void TheLoaderPictureCarriesTheLoaderScriptScrambledWithTheSettingsKeyNumber()
     {
         var picture = File.ReadAllBytes(Path.Combine(SampleContent.Built, SampleBuild.LoaderPicture));
