@@ -1,10 +1,7 @@
-// The connection flags and the heartbeat clock of the main component. The network threads write the flags and the
+// The connection flags of the main component. The network threads write the flags and the
 // main thread reads them once a frame, so they are volatile.
 public partial class Main
 {
-    /// <summary>Start value of <see cref="heartbeatElapsed"/>: no heartbeat is due for a very long time.</summary>
-    private const float HeartbeatNever = -1e10f;
-
     /// <summary>The game server's key packet has been applied; cleared when the connection closes.</summary>
     public static volatile bool gPlayerConnected;
 
@@ -19,15 +16,6 @@ public partial class Main
 
     /// <summary>A reconnect is in progress.</summary>
     public static bool isReconnecting;
-
-    /// <summary>Real seconds since the last command, heartbeat or heartbeat reply.</summary>
-    public static float heartbeatElapsed = HeartbeatNever;
-
-    /// <summary>Seconds between heartbeats; 0 or below means no heartbeat.</summary>
-    public static float heartbeatInterval = -1;
-
-    /// <summary>Seconds to wait for a heartbeat reply before the connection counts as lost.</summary>
-    public static float heartbeatTimeout = 5;
 
     private static void ForgetConnection()
     {

@@ -3,7 +3,7 @@ using Platform.Input;
 using Platform.Scene;
 using Platform.Timing;
 
-// The per-frame work of the shell. In the update: the back key. After the frame's updates: the received packets
+// The per-frame work of the shell. In the update: the back key, then one finished background job. After the frame's updates: the received packets
 // are dispatched and the queued ones sent, the real-time clocks advance, and the delayed calls and destroys run.
 // An error thrown there ends that frame's after-frame work; the rest runs in the next frame.
 public partial class Main
@@ -21,6 +21,7 @@ public partial class Main
     protected override void OnUpdate()
     {
         HandleBackKey();
+        BgTheadManager.CheckFinish();
     }
 
     protected override void OnLateUpdate()

@@ -33,9 +33,6 @@ public partial class Main
     /// <summary>Child holding the sound-effect sources; set on the template.</summary>
     public SceneObject? asGO;
 
-    /// <summary>The login panel; it registers itself when it is created.</summary>
-    public static PanelZoLogin? panelZoLogin;
-
     /// <summary>Display name of the selected server.</summary>
     public static string ServerName = "";
 

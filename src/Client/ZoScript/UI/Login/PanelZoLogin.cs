@@ -1,9 +1,9 @@
 using Platform.Scene;
 
 /// <summary>
-/// The login panel of the login scene. It registers itself with the main component when it is created, before
-/// the main component starts; the main component asks it for the boot configuration and the back key closes its
-/// open windows.
+/// The login screen. It registers itself with the main component when it is created, before the main component
+/// starts; the main component asks it for the boot configuration, the back key closes its open windows, and the
+/// network handlers use its references to return to it.
 /// </summary>
 public partial class PanelZoLogin : Behaviour
 {
@@ -12,6 +12,12 @@ public partial class PanelZoLogin : Behaviour
 
     /// <summary>The close button of the notice window; the window is the object two levels above it.</summary>
     public SceneObject? goNoticeClose;
+
+    /// <summary>The loading panel that takes over after the login.</summary>
+    public PanelDownloadAndLoading? downloadAndLoading;
+
+    /// <summary>The main view of the login screen.</summary>
+    public SceneObject? panelMainGo;
 
     protected override void OnCreate() => Main.panelZoLogin = this;
 
