@@ -33,6 +33,12 @@ public partial class Main : ToolkitRealTimeBehaviour
         ScriptMessageRoute.Install();
     }
 
+    /// <summary>The per-frame update; its last step hands one finished background job to its completion function.</summary>
+    protected override void OnUpdate()
+    {
+        BgTheadManager.CheckFinish();
+    }
+
     protected override void OnLateUpdate()
     {
         mCurrentRealtime += UpdateRealTimeDelta();

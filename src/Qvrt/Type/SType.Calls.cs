@@ -117,7 +117,10 @@ public sealed partial class SType
         {
             result.breakBlock = ControlMarker.None;
         }
-        frame.Release();
+        if (func.expr_runtime is Orm_Expression_Node)
+        {
+            frame.Release();
+        }
         return result;
     }
 

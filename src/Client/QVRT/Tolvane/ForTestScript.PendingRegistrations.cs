@@ -9,8 +9,6 @@ public partial class ForTestScript
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(7, "MyThreadParam", ScriptObjectsAndThreads),
-        new(8, "AsyncTheadOperation", ScriptObjectsAndThreads),
         new(10, "TrackEntry", SkeletalRuntime),
         new(11, "AnimationState", SkeletalRuntime),
         new(12, "AtlasAsset", SkeletalRuntime),
@@ -23,7 +21,6 @@ public partial class ForTestScript
         new(19, "SkeletonAnimation[]", SkeletalRuntime),
         new(20, "SkeletonAnimationColor", SkeletalRuntime),
         new(21, "UserSystem", Launcher),
-        new(43, "BgTheadManager", ScriptObjectsAndThreads),
         new(44, "PanelDownloadAndLoading", Launcher),
         new(81, "TolvaneSDK", Launcher),
         new(82, "IAPApple", Launcher),
@@ -82,15 +79,5 @@ public partial class ForTestScript
         new(406, "MessageBox2.OnConfirm", Dialogs),
         new(407, "MessageBox2.OnCancel", Dialogs),
         new(408, "MessageBox.OnPopupConfirm", Dialogs),
-        new(409, "DynScirptBehaviour.OnEvenInt", ScriptObjectsAndThreads),
-        new(410, "DynScirptBehaviour.OnEvenFloat", ScriptObjectsAndThreads),
-        new(411, "DynScirptBehaviour.OnEvenBool", ScriptObjectsAndThreads),
-        new(412, "DynScirptBehaviour.OnEvenString", ScriptObjectsAndThreads),
-        new(413, "DynScirptBehaviour.OnEvenIntList", ScriptObjectsAndThreads),
-        new(414, "DynScirptBehaviour.OnEvenStringList", ScriptObjectsAndThreads),
-        new(415, "DynScirptBehaviour.OnEvenIntMap", ScriptObjectsAndThreads),
-        new(416, "DynScirptBehaviour.OnEvenStringMap", ScriptObjectsAndThreads),
-        new(417, "DynScirptBehaviour.OnEvenVoid", ScriptObjectsAndThreads),
-        new(418, "DynScirptBehaviour.OnEvenDynObject", ScriptObjectsAndThreads),
     ];
 }

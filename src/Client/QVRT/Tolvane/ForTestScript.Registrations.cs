@@ -53,6 +53,8 @@ public partial class ForTestScript
         Host(4, "System.Collections.Generic.KeyValuePair<int,int>", typeof(KeyValuePair<int, int>)),
         Host(5, "System.Collections.Generic.KeyValuePair<string,IList<Token>>", typeof(KeyValuePair<string, IList<Token>>)),
         Host(6, "MyThread", typeof(MyThread)),
+        Host(7, "MyThreadParam", typeof(MyThreadParam)),
+        Host(8, "AsyncTheadOperation", typeof(AsyncTheadOperation)),
         Host(9, "Thread", typeof(Thread)),
         Host(22, "ArrayList", typeof(ArrayList)),
         Host(23, "Vector2", typeof(Vector2)),
@@ -75,6 +77,7 @@ public partial class ForTestScript
         Host(40, "DynObject", typeof(DynObject)),
         Host(41, "List<DynObject>", typeof(List<DynObject>)),
         Host(42, "DynObjectDataType", typeof(DynObjectDataType)),
+        Host(43, "BgTheadManager", typeof(BgTheadManager)),
         Host(45, "Dictionary<string,Hashtable>", typeof(Dictionary<string, Hashtable>)),
         Host(46, "Dictionary<string,string>", typeof(Dictionary<string, string>)),
         Host(47, "Logger", typeof(Logger)),
@@ -386,6 +389,16 @@ public partial class ForTestScript
         Dele<ToolkitTweener>(403, "ToolkitTweener.FinishedDelegate", typeof(ToolkitTweener.FinishedDelegate)),
         Dele<string>(404, "ToolkitInput.SubmitDelegate", typeof(ToolkitInput.SubmitDelegate)),
         Dele(405, "ToolkitPanel.OnChangeDelegate", typeof(ToolkitPanel.OnChangeDelegate)),
+        Dele<int>(409, "DynScirptBehaviour.OnEvenInt", typeof(DynScirptBehaviour.OnEvenInt)),
+        Dele<float>(410, "DynScirptBehaviour.OnEvenFloat", typeof(DynScirptBehaviour.OnEvenFloat)),
+        Dele<bool>(411, "DynScirptBehaviour.OnEvenBool", typeof(DynScirptBehaviour.OnEvenBool)),
+        Dele<string>(412, "DynScirptBehaviour.OnEvenString", typeof(DynScirptBehaviour.OnEvenString)),
+        Dele<List<int>>(413, "DynScirptBehaviour.OnEvenIntList", typeof(DynScirptBehaviour.OnEvenIntList)),
+        Dele<List<string>>(414, "DynScirptBehaviour.OnEvenStringList", typeof(DynScirptBehaviour.OnEvenStringList)),
+        Dele<Dictionary<int, int>>(415, "DynScirptBehaviour.OnEvenIntMap", typeof(DynScirptBehaviour.OnEvenIntMap)),
+        Dele<Dictionary<string, string>>(416, "DynScirptBehaviour.OnEvenStringMap", typeof(DynScirptBehaviour.OnEvenStringMap)),
+        Dele(417, "DynScirptBehaviour.OnEvenVoid", typeof(DynScirptBehaviour.OnEvenVoid)),
+        Dele<DynObject>(418, "DynScirptBehaviour.OnEvenDynObject", typeof(DynScirptBehaviour.OnEvenDynObject)),
     ];
 
     // The pool's only registration step: no test and no catch, so a failing row leaves the rows before it
