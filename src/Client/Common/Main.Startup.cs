@@ -54,9 +54,6 @@ public partial class Main
     /// <summary>Kept for scripts.</summary>
     public static string strSpace = "";
 
-    /// <summary>Weights of the digits read by the number-from-text service.</summary>
-    public static int[] mGetNumByStringTable = [10000, 1000, 100, 10, 1];
-
     /// <summary>The push token is bound.</summary>
     public static bool isMiPushSuccess;
 
