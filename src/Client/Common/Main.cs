@@ -31,6 +31,8 @@ public partial class Main : ToolkitRealTimeBehaviour
         instance = this;
         ScriptMessageRoute.mainObject = static () => instance == null ? null : instance.SceneObject;
         ScriptMessageRoute.Install();
+        CloseMessageBox();
+        HideWaiting(true);
     }
 
     protected override void OnLateUpdate()
@@ -48,6 +50,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         mRealtimeDelayMemberCallInfos.Clear();
         mDestoryDelay.Clear();
         ForgetSounds();
+        ForgetDialogs();
         unloadOperation = null;
         MeasureDesignScale();
     }
