@@ -35,6 +35,12 @@ public partial class Main : ToolkitRealTimeBehaviour
         HideWaiting(true);
     }
 
+    /// <summary>The per-frame update; its last step hands one finished background job to its completion function.</summary>
+    protected override void OnUpdate()
+    {
+        BgTheadManager.CheckFinish();
+    }
+
     protected override void OnLateUpdate()
     {
         mCurrentRealtime += UpdateRealTimeDelta();

@@ -54,12 +54,7 @@ public partial class ResourceManager
             }
             return;
         }
-        if (mInstance == null)
-        {
-            Logger.LogWarning("LoadImage:ResourceManager is not initialised");
-            return;
-        }
-        mInstance.StartRoutine(CorLoadImage(path, fileName, tex, rcUV, bHeibai, ignoreLocal, strMat, strMask, offset, scale));
+        StartLoading(CorLoadImage(path, fileName, tex, rcUV, bHeibai, ignoreLocal, strMat, strMask, offset, scale));
     }
 
     /// <summary>
@@ -86,10 +81,7 @@ public partial class ResourceManager
             LocalDataFile.TryResolve(path + fileName, out var cacheFile);
             if (!File.Exists(cacheFile))
             {
-                if (mInstance != null)
-                {
-                    mInstance.StartRoutine(CorLoadImage(path, fileName, tex, rcUV, bHeibai, ignoreLocal, strMat, strMask, null, null));
-                }
+                StartLoading(CorLoadImage(path, fileName, tex, rcUV, bHeibai, ignoreLocal, strMat, strMask, null, null));
                 return;
             }
             if (ReadCacheFile(cacheFile) is not { } bytes)
@@ -294,6 +286,17 @@ public partial class ResourceManager
         Present(tex, material, rcUV, path + name + FlagText(bHeibai));
     }
 
+    /// <summary>Loads run on the resource manager's kept object, so that they outlive the scene of the widget's caller.</summary>
+    private static void StartLoading(IEnumerator load)
+    {
+        if (mInstance == null)
+        {
+            Logger.LogWarning("LoadImage:ResourceManager is not initialised");
+            return;
+        }
+        mInstance.StartRoutine(load);
+    }
+
     /// <summary>The asset name: the file name without its extension (the last four characters) when it is longer than that.</summary>
     internal static string AssetName(string fileName) => fileName.Length > 4 ? fileName[..^4] : fileName;
 
@@ -381,10 +384,16 @@ public partial class ResourceManager
 
     private static bool IsNewestRequest(ToolkitTexture tex, int ticket) => NewestRequest.TryGetValue(tex, out var box) && box.Value == ticket;
 
+    /// <summary>A cache file is read whole; one larger than any download may be is refused.</summary>
     private static byte[]? ReadCacheFile(string cacheFile)
     {
         try
         {
+            if (new FileInfo(cacheFile).Length > HttpRequest.DefaultMaxBodyBytes)
+            {
+                Logger.LogError("LoadImage:" + cacheFile + " is larger than any picture download");
+                return null;
+            }
             return File.ReadAllBytes(cacheFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

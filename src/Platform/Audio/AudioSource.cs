@@ -33,6 +33,7 @@ public sealed class AudioSource : Behaviour
     public bool playOnEnable = true;
 
     private readonly List<SourceVoice> mOneShots = [];
+    private readonly Stack<SourceVoice> mEnded = new();
     private SourceVoice? mMain;
 
     /// <summary>The clip <see cref="Play"/> plays; a different clip stops the main play of the one before.</summary>
@@ -125,6 +126,7 @@ public sealed class AudioSource : Behaviour
         foreach (var voice in mOneShots)
         {
             voice.Output.Stop();
+            mEnded.Push(voice);
         }
         mOneShots.Clear();
         StopMain();
@@ -156,6 +158,7 @@ public sealed class AudioSource : Behaviour
             if (!Advance(mOneShots[i], seconds, loop: false))
             {
                 mOneShots[i].Output.Stop();
+                mEnded.Push(mOneShots[i]);
                 mOneShots.RemoveAt(i);
             }
         }
@@ -211,7 +214,8 @@ public sealed class AudioSource : Behaviour
 
     private SourceVoice Start(AudioClip playing, float volumeScale, bool oneShot)
     {
-        var voice = new SourceVoice(playing, AudioSystem.Backend.Start(playing, Settings(volumeScale, oneShot)), volumeScale, oneShot);
+        var record = mEnded.Count > 0 ? mEnded.Pop() : new SourceVoice();
+        var voice = record.Begin(playing, AudioSystem.Backend.Start(playing, Settings(volumeScale, oneShot)), volumeScale, oneShot);
         if (AudioSystem.Paused)
         {
             voice.Output.SetPaused(true);
@@ -222,7 +226,11 @@ public sealed class AudioSource : Behaviour
 
     private void StopMain()
     {
-        mMain?.Output.Stop();
+        if (mMain is not null)
+        {
+            mMain.Output.Stop();
+            mEnded.Push(mMain);
+        }
         mMain = null;
         if (!isPlaying)
         {

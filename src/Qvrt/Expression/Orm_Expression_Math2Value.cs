@@ -16,7 +16,36 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     internal OperandValue Evaluate(Orm_Content content)
     {
         content.InStack(this);
-        var left = OperandValueOf(content, listParam[0]);
+        var result = mathop == '+' && listParam[0] is Orm_Expression_Math2Value { mathop: '+' } inner
+            ? Appended(content, inner)
+            : Combine(content, OperandValueOf(content, listParam[0]));
+        content.OutStack(this);
+        return result;
+    }
+
+    // (left + a) + b. When left is text, the text type appends each operand's text, so both go on in one step,
+    // without the intermediate text; the operands are evaluated in the same order either way.
+    private OperandValue Appended(Orm_Content content, Orm_Expression_Math2Value inner)
+    {
+        var left = inner.OperandValueOf(content, inner.listParam[0]);
+        if (!inner.IsText(content, left.type) || !IsText(content, QvType.Of<string>()))
+        {
+            return Combine(content, inner.Combine(content, left));
+        }
+        var a = inner.OperandValueOf(content, inner.listParam[1]);
+        var b = OperandValueOf(content, listParam[1]);
+        return new OperandValue(QvType.Of<string>(), string.Concat((string?)left.value ?? "", TextOf(a), TextOf(b)), null);
+    }
+
+    // Whether the type of this node's left operand is the built-in text type, whose + appends.
+    private bool IsText(Orm_Content content, QvType? handle) => TypeOf(content, handle, ref _leftType) is Orm_Type_String;
+
+    // What the text type appends for an operand.
+    private static string TextOf(OperandValue operand) => operand.value is { } value ? HostText.Of(value) : "null";
+
+    // The operation on an evaluated left operand: the right one evaluated, then the left's type computes.
+    private OperandValue Combine(Orm_Content content, OperandValue left)
+    {
         var type = TypeOf(content, left.type, ref _leftType);
         OperandValue result;
         var right = default(OperandValue);
@@ -35,7 +64,6 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
             var value = type.Math2Value(content, mathop, left.value, right.Record(), out var handle);
             result = new OperandValue(handle, value, null);
         }
-        content.OutStack(this);
         return result;
     }
 

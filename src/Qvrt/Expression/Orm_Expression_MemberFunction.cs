@@ -33,7 +33,9 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
             if (access is SType script)
             {
                 // Script classes resolve on every call; they keep nothing a site could reuse.
-                result = script.MemberCall(content, target.value, functionName, Records(args), null);
+                result = target.value is SInstance instance
+                    ? script.CallMember(content, instance, functionName, args)
+                    : script.MemberCall(content, target.value, functionName, Records(args), null);
             }
             else
             {

@@ -44,7 +44,9 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     internal Orm_Content.Value Operand(Orm_Content content, int index) => Operand(content, listParam![index]);
 
     internal Orm_Content.Value Operand(Orm_Content content, IOrm_Expression child) =>
-        child.ComputeValue(content) ?? throw new Exception("表达式没有值:" + child + ":" + this);
+        child is Orm_Expression_GetValue variable
+            ? variable.ComputeValue(content) // the most common operand, called directly rather than through the interface
+            : child.ComputeValue(content) ?? throw new Exception("表达式没有值:" + child + ":" + this);
 
     /// <summary>As <see cref="Operand(Orm_Content, IOrm_Expression)"/>, for a caller that reads only the handle and value.</summary>
     internal OperandValue ValueOf(Orm_Content content, IOrm_Expression child)
@@ -136,7 +138,7 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     }
 
     /// <summary>The argument records of handles and values: their own records, or fresh ones.</summary>
-    private protected static List<Orm_Content.Value> Records(ReadOnlySpan<OperandValue> args)
+    internal static List<Orm_Content.Value> Records(ReadOnlySpan<OperandValue> args)
     {
         var records = new List<Orm_Content.Value>(args.Length);
         foreach (var arg in args)

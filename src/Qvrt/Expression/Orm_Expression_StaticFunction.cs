@@ -28,7 +28,7 @@ public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbeg
         {
             if (access is SType script)
             {
-                result = script.StaticCall(content, functionName, Records(args), null);
+                result = script.CallStatic(content, functionName, args);
             }
             else
             {

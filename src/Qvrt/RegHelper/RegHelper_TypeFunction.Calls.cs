@@ -15,7 +15,7 @@ public partial class RegHelper_TypeFunction
     {
         var values = ArgValues(_params);
         var types = ArgTypes(_params, out var untyped);
-        var method = untyped ? null : type.GetMethod(function, types!);
+        var method = untyped ? null : type.GetMethod(function, 0, types!);
         var slow = false;
         if (method is null && IsGenericCall(function))
         {
@@ -25,7 +25,7 @@ public partial class RegHelper_TypeFunction
         {
             for (var b = type.BaseType; b is not null && method is null; b = b.BaseType)
             {
-                method = untyped ? null : b.GetMethod(function, types!);
+                method = untyped ? null : b.GetMethod(function, 0, types!);
                 if (method is null && TryBaseStaticCall(environment, b, function, _params, cache, out var result))
                 {
                     return result;
@@ -79,7 +79,7 @@ public partial class RegHelper_TypeFunction
     {
         var values = ArgValues(_params);
         var types = ArgTypes(_params, out var untyped);
-        var method = untyped ? null : type.GetMethod(func, types!);
+        var method = untyped ? null : type.GetMethod(func, 0, types!);
         var slow = false;
         if (method is null && IsGenericCall(func))
         {
@@ -93,7 +93,7 @@ public partial class RegHelper_TypeFunction
             {
                 foreach (var face in type.GetInterfaces())
                 {
-                    method = face.GetMethod(func, types!);
+                    method = face.GetMethod(func, 0, types!);
                     if (method is not null)
                     {
                         break;

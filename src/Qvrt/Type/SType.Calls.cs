@@ -22,7 +22,7 @@ public sealed partial class SType
             {
                 throw new NotImplementedException();
             }
-            return Run(func, Orm_Content.ForCall(environment.environment, this, null, function), _params);
+            return Run(func, Orm_Content.ForCall(environment.environment, this, null, function), new ListArguments(_params));
         }
         if (members.TryGetValue(function, out var member) && member.bStatic
             && staticMemberInstance!.TryGetValue(function, out var record) && record.value is Delegate dele)
@@ -62,7 +62,7 @@ public sealed partial class SType
                     throw new KeyNotFoundException(runType.Name + "没有实现" + Name + "::" + func);
                 }
             }
-            return Run(run, Orm_Content.ForCall(environment.environment, runType, instance, func), _params);
+            return Run(run, Orm_Content.ForCall(environment.environment, runType, instance, func), new ListArguments(_params));
         }
         if (members.TryGetValue(func, out var member) && !member.bStatic
             && instance.member.TryGetValue(func, out var record) && record.value is Delegate dele)
@@ -72,27 +72,55 @@ public sealed partial class SType
         throw new NotImplementedException();
     }
 
+    /// <summary>A static call from a call node, with the arguments as the node evaluated them; anything but a static function goes the public way.</summary>
+    internal Orm_Content.Value? CallStatic(Orm_Content caller, string function, ReadOnlySpan<OperandValue> args)
+    {
+        if (!functions.TryGetValue(function, out var func) || !func.bStatic)
+        {
+            return StaticCall(caller, function, Orm_Expression_Node.Records(args), null);
+        }
+        NewStatic(caller.environment);
+        return Run(func, Orm_Content.ForCall(caller.environment, this, null, function), new SpanArguments(args));
+    }
+
+    /// <summary>
+    /// An instance call from a call node, with the arguments as the node evaluated them (no list); anything but
+    /// a plain instance function of this class (an interface, a delegate member) goes the public way.
+    /// </summary>
+    internal Orm_Content.Value? CallMember(Orm_Content caller, SInstance instance, string func, ReadOnlySpan<OperandValue> args)
+    {
+        if (bInterface || !functions.TryGetValue(func, out var declared) || declared.bStatic)
+        {
+            return MemberCall(caller, instance, func, Orm_Expression_Node.Records(args), null);
+        }
+        return Run(declared, Orm_Content.ForCall(caller.environment, this, instance, func), new SpanArguments(args));
+    }
+
     // Binds the parameters unconverted, with no block level open, and runs the body; a completed call
     // hands back no marker, so a return inside it stops here, and its frame goes back to the pool.
-    private static Orm_Content.Value? Run(Function func, Orm_Content frame, IList<Orm_Content.Value>? _params)
+    private static Orm_Content.Value? Run<TArgs>(Function func, Orm_Content frame, TArgs args)
+        where TArgs : IArguments, allows ref struct
     {
         using var _ = ScriptCallDepth.Enter(frame);
         var names = func._paramnames;
-        var count = _params?.Count ?? 0;
+        var count = args.Count;
         for (var i = 0; i < names.Count; i++)
         {
             if (i >= count)
             {
-                throw new ArgumentOutOfRangeException(nameof(_params), "参数不足:" + frame.CallName);
+                throw new ArgumentOutOfRangeException("_params", "参数不足:" + frame.CallName);
             }
-            frame.DefineAndSet(names[i], func._paramtypes[i].type, _params![i].value);
+            frame.DefineAndSet(names[i], func._paramtypes[i].type, args.Value(i));
         }
         var result = func.expr_runtime?.ComputeValue(frame);
         if (result is not null)
         {
             result.breakBlock = ControlMarker.None;
         }
-        frame.Release();
+        if (func.expr_runtime is Orm_Expression_Node)
+        {
+            frame.Release();
+        }
         return result;
     }
 
@@ -106,5 +134,29 @@ public sealed partial class SType
         // The delegate's own error reaches the script as it was raised.
         var result = HostDelegateCall.Invoke(dele, args);
         return new Orm_Content.Value(result is null ? null : QvType.Of(result.GetType()), result);
+    }
+
+    /// <summary>A call's arguments, read in place: a list of records, or a call node's handles and values.</summary>
+    private interface IArguments
+    {
+        int Count { get; }
+
+        object? Value(int index);
+    }
+
+    private readonly struct ListArguments(IList<Orm_Content.Value>? list) : IArguments
+    {
+        public int Count => list?.Count ?? 0;
+
+        public object? Value(int index) => list![index].value;
+    }
+
+    private readonly ref struct SpanArguments(ReadOnlySpan<OperandValue> args) : IArguments
+    {
+        private readonly ReadOnlySpan<OperandValue> _args = args;
+
+        public int Count => _args.Length;
+
+        public object? Value(int index) => _args[index].value;
     }
 }

@@ -10,21 +10,17 @@ public sealed partial class Orm_Content
     /// The flat variable table: parameters and locals, by name, holding the records themselves. Names are
     /// defined and removed through the frame's own methods, which keep <see cref="_slots"/> in step.
     /// </summary>
-    public Dictionary<string, Value> values => _values;
-
-    private Dictionary<string, Value> _values;
+    public readonly Dictionary<string, Value> values;
 
     // The same variables in definition order. A block level's names are always the last ones defined, so
     // closing it drops them from the end, and a read node can remember the position where it found its name.
     // A variable named "this" is kept there without its name: reading "this" gives the running instance.
-    private Slot[] _slots;
+    private Slot[] _slots = [];
 
     private int _slotCount;
 
     /// <summary>Block levels: each list holds the names defined while that level was the innermost.</summary>
-    public Stack<List<string>> tvalues => _tvalues;
-
-    private Stack<List<string>> _tvalues;
+    public readonly Stack<List<string>> tvalues = new();
 
     /// <summary>The script class whose function runs.</summary>
     public SType? CallType;
@@ -43,17 +39,10 @@ public sealed partial class Orm_Content
     }
 
     private Orm_Content(IOrm_Environment environment, bool useDebug, Dictionary<string, Value> values)
-        : this(environment, useDebug, values, [], new())
-    {
-    }
-
-    private Orm_Content(IOrm_Environment environment, bool useDebug, Dictionary<string, Value> values, Slot[] slots, Stack<List<string>> levels)
     {
         this.environment = environment;
         this.useDebug = useDebug;
-        _values = values;
-        _slots = slots;
-        _tvalues = levels;
+        this.values = values;
     }
 
     public IOrm_Environment environment { get; set; }
@@ -127,7 +116,7 @@ public sealed partial class Orm_Content
     }
 
     /// <summary>Opens a block level.</summary>
-    public void DepthAdd() => _tvalues.Push(NewLevel());
+    public void DepthAdd() => tvalues.Push(NewLevel());
 
     /// <summary>Closes the innermost block level and removes the names defined in it.</summary>
     public void DepthRemove() => Close(tvalues.Pop());

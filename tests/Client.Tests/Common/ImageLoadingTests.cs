@@ -5,6 +5,7 @@ using Platform.Scene;
 using Platform.UI.Geometry;
 using Platform.UI.Widgets;
 using TestSupport;
+using WebStandIn.Http;
 
 namespace Client.Tests.Common;
 
@@ -222,6 +223,20 @@ public sealed class ImageLoadingTests : ShellServicesTestBase
         Bundles.StepUntil(() => _tex.SceneObject.Name == "LoginpicFalse");
         Assert.Equal(8, Shown()!.Width);
         Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void ACacheFileLargerThanAnyDownloadIsSkipped()
+    {
+        using (var huge = File.Create(CacheFile()))
+        {
+            huge.SetLength(Platform.Web.HttpRequest.DefaultMaxBodyBytes + 1);
+        }
+        Provide("server");
+        Load(ignoreLocal: true);
+        AwaitLoad(true);
+        Assert.Equal("server", ShownSource());
+        Assert.Contains(Errors, e => e.Contains("larger than any picture download", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> OutsideNames => new()

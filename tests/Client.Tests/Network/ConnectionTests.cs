@@ -156,11 +156,13 @@ public sealed class ConnectionTests : IDisposable
     {
         var player = RegisteredPlayer();
         ConnectKeyed();
-        // Writing now fails at once, as on a connection the network dropped.
-        var client = (System.Net.Sockets.TcpClient)typeof(SocketTCP)
-            .GetField("tcpClient", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .GetValue(Socket)!;
-        client.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+        // Writing now fails at once, as on a connection the network dropped, while the peer notices nothing: the
+        // send thread's stream is swapped for one whose own connection no longer sends. (Shutting the real
+        // connection's sending down would let the peer see its end and close first, racing the failed write.)
+        using var dead = DeadWriteStream();
+        typeof(SocketTCP)
+            .GetField("networkStream", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(Socket, dead.Stream);
         foreach (var text in new[] { "first", "second", "third" })
         {
             Socket.EnqueueSend(NetworkTestState.Request(35595, PlayerId, text), true);
@@ -200,6 +202,31 @@ public sealed class ConnectionTests : IDisposable
         Assert.True(_log.Has("SendToService:System.Exception:"));
         // Only the request behind it is kept for the reconnect.
         Assert.Equal((0, 1), SocketTCP.QueueCounts);
+    }
+
+    private sealed record DeadStream(System.Net.Sockets.TcpListener Listener, System.Net.Sockets.TcpClient Near,
+        System.Net.Sockets.TcpClient Far, System.Net.Sockets.NetworkStream Stream) : IDisposable
+    {
+        public void Dispose()
+        {
+            Stream.Dispose();
+            Near.Dispose();
+            Far.Dispose();
+            Listener.Stop();
+        }
+    }
+
+    // A stream over a loopback connection of its own whose sending is shut down: every write fails.
+    private static DeadStream DeadWriteStream()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var near = new System.Net.Sockets.TcpClient();
+        near.Connect((System.Net.IPEndPoint)listener.LocalEndpoint);
+        var far = listener.AcceptTcpClient();
+        var stream = new System.Net.Sockets.NetworkStream(near.Client, ownsSocket: false);
+        near.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+        return new DeadStream(listener, near, far, stream);
     }
 
     private static string Text(PeerRequest request)

@@ -22,20 +22,22 @@ public abstract class ScriptHostTestBase : ShellTestBase
             SceneObject gameObject;
             DynScirptBehaviour dsb;
             void Note(string s) { dsb.SetString("log", dsb.GetString("log", "") + s + ","); }
+            // In a pooled environment text is a plain host type: "+" concatenates only another text.
+            string T(object o) { if (o == null) { return "null"; } return o.ToString(); }
             void OnInit() { Note("OnInit"); }
             void OnActivate() { Note("OnActivate"); }
             void OnStart() { Note("OnStart"); }
             void OnDeactivate() { Note("OnDeactivate"); }
             void OnRelease() { Note("OnRelease"); }
             void OnClick() { Note("OnClick"); }
-            void OnPress(bool isPressed) { Note("OnPress:" + isPressed); }
-            void OnDrag(Vector2 delta) { Note("OnDrag:" + delta.X); }
+            void OnPress(bool isPressed) { Note("OnPress:" + isPressed.ToString()); }
+            void OnDrag(Vector2 delta) { Note("OnDrag:" + delta.X.ToString()); }
             void Update(float dt) { Note("Update"); dsb.SetFloat("dt", dt); }
             void Zero() { Note("Zero"); }
-            void Two(object a, object b) { Note("Two:" + a + "|" + b); }
+            void Two(object a, object b) { Note("Two:" + T(a) + "|" + T(b)); }
             void Ten(object a, object b, object c, object d, object e, object f, object g, object h, object i, object j)
             {
-                Note("Ten:" + a + b + c + d + e + f + g + h + i + j);
+                Note("Ten:" + T(a) + T(b) + T(c) + T(d) + T(e) + T(f) + T(g) + T(h) + T(i) + T(j));
             }
             void Fail() { Note("Fail"); NoSuchFunction(); }
             void Nested() { Note("Nested"); dsb.Call("Zero"); }

@@ -31,6 +31,29 @@ public sealed class AudioSourceTests : AudioTestBase
     }
 
     [Fact]
+    public void APlayAfterEndedOnesStartsAtTheClipsBeginningWithItsOwnSettings()
+    {
+        var source = Source(Clip("long", 3f));
+        source.PlayOneShot(Clip("short", 0.5f), 0.5f);
+        source.Play();
+        Quarters(3);
+        Assert.Equal(0.75f, source.time, 4);
+        source.Stop();
+
+        source.Play();
+        source.PlayOneShot(Clip("tick", 0.4f));
+        Assert.Equal(0f, source.time);
+        Quarters(1);
+        Assert.Equal(0.25f, source.time, 4);
+        Assert.True(source.isPlaying);
+        var sounding = Output.Sounding.ToList();
+        Assert.Equal(["long", "tick"], sounding.Select(v => v.Clip));
+        Assert.All(sounding, v => Assert.Equal(1f, v.Settings.Volume));
+        Quarters(1);
+        Assert.Equal(["long"], Output.Sounding.Select(v => v.Clip));
+    }
+
+    [Fact]
     public void ALoopingPlayGoesRoundUntilTheLoopIsSwitchedOff()
     {
         var source = Source(Clip("rain"));

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using Platform.Tests.Resources;
 using Platform.Web;
 using TestSupport;
+using WebStandIn.Http;
 
 namespace Platform.Tests.Web;
 

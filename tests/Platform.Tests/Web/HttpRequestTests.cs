@@ -3,6 +3,7 @@ using Platform.Scene;
 using Platform.Tests.Resources;
 using Platform.Web;
 using TestSupport;
+using WebStandIn.Http;
 
 namespace Platform.Tests.Web;
 

@@ -165,6 +165,15 @@ public class MemberCallTests
     }
 
     [Fact]
+    public void A_plain_call_picks_the_plain_method_beside_a_generic_one_of_the_same_parameters()
+    {
+        Assert.Equal("Load(a)", Access<Calls>().MemberCall(frame, new Calls(), "Load", Records.List("a"))!.value);
+        Assert.Equal("Load<Int32>(b)", Access<Calls>().MemberCall(frame, new Calls(), "Load<int>", Records.List("b"))!.value);
+        Assert.Equal("Find(c)", Static<Calls>("Find", "c")!.value);
+        Assert.Equal("Find<Int32>(d)", Static<Calls>("Find<int>", "d")!.value);
+    }
+
+    [Fact]
     public void Generic_calls_with_an_unregistered_type_argument_fail_after_logging()
     {
         Assert.ThrowsAny<Exception>(() => Static<Calls>("Echo<Nowhere>", 1));

@@ -47,6 +47,15 @@ public class Calls
 
     public string Twice<T>(T a, T b) => typeof(T).Name + ":" + a + b;
 
+    // A plain method beside a generic one of the same parameters, as an asset source offers them.
+    public string Load(string name) => "Load(" + name + ")";
+
+    public string Load<T>(string name) => "Load<" + typeof(T).Name + ">(" + name + ")";
+
+    public static string Find(string name) => "Find(" + name + ")";
+
+    public static string Find<T>(string name) => "Find<" + typeof(T).Name + ">(" + name + ")";
+
     public string Instance(int x) => "Instance(" + x + ")";
 
     public static string Static(int x) => "Static(" + x + ")";

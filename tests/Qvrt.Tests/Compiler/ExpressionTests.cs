@@ -85,6 +85,28 @@ public class ExpressionTests
         Assert.Empty(w.Errors);
     }
 
+    /// <summary>Chains of + on text, which append every operand's text in one step; each as the pairs would give it.</summary>
+    public static TheoryData<string, object?> Appending => new()
+    {
+        { "s + a + \",\"", "x5," },
+        { "a + c + s", "7x" },
+        { "s + a + c + b", "x529" },
+        { "s + n + t", "xnullTrue" },
+        { "s + 1.5 + f", "x1.5False" },
+        { "e + a + s", "5x" },
+        { "(s + a) + (s + c)", "x5x2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Appending))]
+    public void TextChainsAppendEachOperand(string code, object? expected)
+    {
+        var w = World();
+        w.Frame.DefineAndSet("e", QvType.Of<string>(), null);
+        Assert.Equal(expected, w.Eval(code));
+        Assert.Empty(w.Errors);
+    }
+
     [Fact]
     public void NegationLeavesTheVariable()
     {

@@ -4,8 +4,8 @@ using Qvrt.Tests.Compiler;
 namespace Qvrt.Tests.Core;
 
 /// <summary>
-/// Calls on one thread reuse the tables of frames whose calls ended cleanly: a call never sees what an
-/// earlier one defined, whether that one returned, failed, or left a lambda that still reads its variables.
+/// Calls of compiled functions on one thread reuse the frames of calls that ended cleanly: a call never sees
+/// what an earlier one defined, whether that one returned, failed, or left a lambda that still reads its variables.
 /// </summary>
 public class CallFrameReuseTests
 {

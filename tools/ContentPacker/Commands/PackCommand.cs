@@ -17,7 +17,17 @@ internal sealed class PackCommand() : PositionalCommand("pack", "<folder> <outpu
         {
             throw new IOException(refused);
         }
-        var undecodable = files
+        var builder = Checked(files);
+        builder.WriteTo(output);
+        Console.WriteLine($"packed {builder.Count} assets into {output}");
+        return 0;
+    }
+
+    /// <summary>A bundle of <paramref name="files"/>, once every picture and sound among them decodes.</summary>
+    internal static BundleBuilder Checked(IEnumerable<FolderFile> files)
+    {
+        var list = files.ToList();
+        var undecodable = list
             .Select(f => MediaCheck.Problem(f.Kind, f.Path) is { } problem ? $"'{f.Entry}' does not decode as {f.Kind}: {problem}" : null)
             .OfType<string>()
             .ToList();
@@ -25,9 +35,6 @@ internal sealed class PackCommand() : PositionalCommand("pack", "<folder> <outpu
         {
             throw new InvalidDataException(string.Join(Environment.NewLine + "pack: ", undecodable));
         }
-        var builder = BundleBuilder.FromFiles(files);
-        builder.WriteTo(output);
-        Console.WriteLine($"packed {builder.Count} assets into {output}");
-        return 0;
+        return BundleBuilder.FromFiles(list);
     }
 }

@@ -86,7 +86,10 @@ public partial class DynScirptBehaviour
     public static DynScirptBehaviour? FindPanel(string fileName) =>
         allHotUpdatePanels.TryGetValue(fileName, out var dsb) && IsLive(dsb) ? dsb : null;
 
-    /// <summary>Queues every registered panel for destruction and empties the registry; the network panel stays.</summary>
+    /// <summary>
+    /// Queues every registered panel for destruction, empties the registry and forgets the mirrored server
+    /// objects; the network panel stays.
+    /// </summary>
     public static void Init()
     {
         foreach (var dsb in allHotUpdatePanels.Values)
@@ -97,6 +100,7 @@ public partial class DynScirptBehaviour
             }
         }
         allHotUpdatePanels.Clear();
+        DynNetObject.ClearAll();
     }
 
     /// <summary>Shows a registered panel again and replays its opening tweens; nothing for a name not registered.</summary>

@@ -16,6 +16,9 @@ public sealed partial class ToolkitInput : Behaviour
     /// <summary>Checks one typed character against the text so far: the character to add, or '\0' to refuse it.</summary>
     public delegate char Validator(string currentText, char nextChar);
 
+    /// <summary>A submit listener; it gets the submitted text.</summary>
+    public delegate void SubmitDelegate(string text);
+
     [TemplateField]
     public ToolkitLabel? label;
 
@@ -56,7 +59,7 @@ public sealed partial class ToolkitInput : Behaviour
     public Validator? validator { get; set; }
 
     /// <summary>Called with the text on submit.</summary>
-    public Action<string>? onSubmit { get; set; }
+    public SubmitDelegate? onSubmit { get; set; }
 
     /// <summary>The input being submitted, while its listeners run.</summary>
     public static ToolkitInput? current => _current;

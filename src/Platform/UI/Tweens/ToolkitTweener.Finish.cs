@@ -6,7 +6,10 @@ namespace Platform.UI.Tweens;
 /// <summary>What a tween does when a run that plays once is over: its callbacks, then its receiver's message.</summary>
 public abstract partial class ToolkitTweener
 {
-    private readonly List<Action> mOnFinished = [];
+    /// <summary>A finish callback; it gets the tween whose run ended.</summary>
+    public delegate void FinishedDelegate(ToolkitTweener tween);
+
+    private readonly List<FinishedDelegate> mOnFinished = [];
 
     /// <summary>Receives <see cref="callWhenFinished"/> with the tween as argument when a run ends.</summary>
     [TemplateField]
@@ -21,18 +24,18 @@ public abstract partial class ToolkitTweener
 
     private static ToolkitTweener? _current;
 
-    public IReadOnlyList<Action> onFinished => mOnFinished;
+    public IReadOnlyList<FinishedDelegate> onFinished => mOnFinished;
 
     /// <summary>Replaces every finish callback with <paramref name="callback"/>.</summary>
-    public void SetOnFinished(Action callback)
+    public void SetOnFinished(FinishedDelegate callback)
     {
         mOnFinished.Clear();
         mOnFinished.Add(callback);
     }
 
-    public void AddOnFinished(Action callback) => mOnFinished.Add(callback);
+    public void AddOnFinished(FinishedDelegate callback) => mOnFinished.Add(callback);
 
-    public void RemoveOnFinished(Action callback) => mOnFinished.Remove(callback);
+    public void RemoveOnFinished(FinishedDelegate callback) => mOnFinished.Remove(callback);
 
     public void ClearOnFinished() => mOnFinished.Clear();
 
@@ -52,11 +55,11 @@ public abstract partial class ToolkitTweener
         }
     }
 
-    private void Invoke(Action callback)
+    private void Invoke(FinishedDelegate callback)
     {
         try
         {
-            callback();
+            callback(this);
         }
         catch (Exception e)
         {

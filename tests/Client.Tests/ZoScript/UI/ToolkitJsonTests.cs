@@ -33,7 +33,7 @@ public class ToolkitJsonTests : IDisposable
         Assert.Equal(5, list.Count);
         Assert.Equal("a", list[0]);
         Assert.Equal(true, list[1]);
-        Assert.Equal(1.0, Assert.IsType<Hashtable>(list[2])["k"]);
+        Assert.Equal(1.0, Assert.IsAssignableFrom<Hashtable>(list[2])["k"]);
         Assert.Equal([3], Assert.IsType<List<int>>(list[3]));
         Assert.Null(list[4]);
     }
@@ -53,7 +53,7 @@ public class ToolkitJsonTests : IDisposable
     [InlineData("\t\r\n{\"a\":[1,2]}", "a", null)]
     public void ObjectsBecomeHashTablesOfDoubles(string json, string key, double? expected)
     {
-        var table = Assert.IsType<Hashtable>(ToolkitJson.Decode(json));
+        var table = Assert.IsAssignableFrom<Hashtable>(ToolkitJson.Decode(json));
         if (expected is { } number)
         {
             Assert.Equal(number, Assert.IsType<double>(table[key]));
@@ -84,7 +84,7 @@ public class ToolkitJsonTests : IDisposable
     {
         Assert.Null(ToolkitJson.Decode("null"));
         Assert.True(ToolkitJson.lastDecodeSuccessful());
-        var table = Assert.IsType<Hashtable>(ToolkitJson.Decode("{\"a\":null}"));
+        var table = Assert.IsAssignableFrom<Hashtable>(ToolkitJson.Decode("{\"a\":null}"));
         Assert.True(table.ContainsKey("a"));
         Assert.Null(table["a"]);
         Assert.Empty(_log.Lines);
@@ -117,7 +117,7 @@ public class ToolkitJsonTests : IDisposable
     [Fact]
     public void FailedInnerContainerIsNullInPlace()
     {
-        var table = Assert.IsType<Hashtable>(ToolkitJson.Decode("{\"b\":{\"a\"},\"c\":1}"));
+        var table = Assert.IsAssignableFrom<Hashtable>(ToolkitJson.Decode("{\"b\":{\"a\"},\"c\":1}"));
         Assert.True(table.ContainsKey("b"));
         Assert.Null(table["b"]);
         Assert.Equal(1.0, table["c"]);
@@ -258,12 +258,21 @@ public class ToolkitJsonTests : IDisposable
     public void EncodedTablesDecodeBack()
     {
         var table = new Hashtable { ["func"] = 88888, ["money"] = 12.5, ["name"] = "玩家\"1\"", ["ok"] = true, ["list"] = new ArrayList { "a", null } };
-        var back = Assert.IsType<Hashtable>(ToolkitJson.Decode(ToolkitJson.Encode(table)));
+        var back = Assert.IsAssignableFrom<Hashtable>(ToolkitJson.Decode(ToolkitJson.Encode(table)));
         Assert.Equal(88888.0, back["func"]);
         Assert.Equal(12.5, back["money"]);
         Assert.Equal("&#x73a9;&#x5bb6;\"1\"", back["name"]);
         Assert.Equal(true, back["ok"]);
         Assert.Equal(new object?[] { "a", null }, Assert.IsType<ArrayList>(back["list"]).ToArray());
+    }
+
+    [Fact]
+    public void ObjectsKeepTheOrderOfTheReplyAndEncodeInIt()
+    {
+        var table = Assert.IsAssignableFrom<Hashtable>(ToolkitJson.Decode("{\"z\":1,\"b\":{\"9\":1,\"1\":2},\"a\":3,\"z\":4}"));
+        Assert.Equal(new object[] { "z", "b", "a" }, table.Keys.Cast<object>());
+        Assert.Equal(4.0, table["z"]);
+        Assert.Equal("{\"z\":4,\"b\":{\"9\":1,\"1\":2},\"a\":3}", ToolkitJson.Encode(table));
     }
 
     private static object? RunOnSmallStack(Func<object?> work, LogCapture log)

@@ -179,8 +179,8 @@ public sealed class TweenerTests : PlatformTestBase
     {
         var tween = NewTween();
         var calls = new List<string>();
-        tween.AddOnFinished(() => calls.Add("a:" + (ToolkitTweener.current == tween)));
-        tween.AddOnFinished(() => calls.Add("b"));
+        tween.AddOnFinished(t => calls.Add("a:" + (ToolkitTweener.current == tween && t == tween)));
+        tween.AddOnFinished(_ => calls.Add("b"));
         tween.eventReceiver = tween.SceneObject;
         tween.callWhenFinished = "OnTweenDone";
         Run(8);
@@ -188,7 +188,7 @@ public sealed class TweenerTests : PlatformTestBase
         Assert.Equal(["ProbeTween"], tween.Received);
         Assert.Null(ToolkitTweener.current);
 
-        tween.SetOnFinished(() => calls.Add("c"));
+        tween.SetOnFinished(_ => calls.Add("c"));
         tween.PlayReverse();
         Run(8);
         Assert.Equal(["a:True", "b", "c"], calls);
@@ -206,7 +206,7 @@ public sealed class TweenerTests : PlatformTestBase
     {
         var tween = NewTween(ToolkitTweener.Style.Loop);
         var calls = 0;
-        tween.AddOnFinished(() => calls++);
+        tween.AddOnFinished(_ => calls++);
         Run(20);
         Assert.Equal(0, calls);
         Assert.True(tween.Enabled);
@@ -217,8 +217,8 @@ public sealed class TweenerTests : PlatformTestBase
     {
         var tween = NewTween();
         var ran = false;
-        tween.AddOnFinished(() => throw new InvalidOperationException("boom"));
-        tween.AddOnFinished(() => ran = true);
+        tween.AddOnFinished(_ => throw new InvalidOperationException("boom"));
+        tween.AddOnFinished(_ => ran = true);
         Run(5);
         Assert.True(ran);
         Assert.Contains(Errors, e => e.Contains("boom"));
@@ -231,7 +231,7 @@ public sealed class TweenerTests : PlatformTestBase
         var first = ToolkitTweener.Begin<ProbeTween>(go, 0.5f);
         first.style = ToolkitTweener.Style.PingPong;
         first.method = ToolkitTweener.Method.EaseIn;
-        first.AddOnFinished(() => { });
+        first.AddOnFinished(_ => { });
         first.callWhenFinished = "X";
         Run(1);
 

@@ -61,7 +61,7 @@ public static partial class ToolkitJson
             {
                 return null;
             }
-            var table = new Hashtable();
+            var table = new OrderedHashtable();
             NextToken();
             while (true)
             {

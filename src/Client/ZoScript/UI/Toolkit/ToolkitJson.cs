@@ -1,5 +1,5 @@
 /// <summary>
-/// Reads and writes the client's JSON dialect: objects become hash tables, numbers doubles,
+/// Reads and writes the client's JSON dialect: objects become hash tables that keep the order of their keys, numbers doubles,
 /// arrays of numbers integer lists. Only TAB, LF and CR count as whitespace between tokens,
 /// and a \u escape is kept as the character reference "&amp;#x" + four characters + ";".
 /// Decoding never throws: malformed text gives null and an error log.

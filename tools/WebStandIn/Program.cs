@@ -1,0 +1,1 @@
+return WebStandIn.StandInCommandLine.Run(args, Console.Out, Console.Error);
