@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Tests.Network;
+using GameServerStandIn;
 using Platform.Maths;
 using Platform.Scene;
 using Platform.Timing;
@@ -155,7 +156,7 @@ public sealed class LoadingAndWaitingTests : ShippedUiTestBase
     [Fact]
     public void TheTimeOutClosesALiveConnectionAfterTenRealSecondsWhilePausedAndFiresOnce()
     {
-        using var server = new LoopbackGameServer();
+        using var server = new GameServer();
         NetworkTestState.Reset(server.Port);
         try
         {
