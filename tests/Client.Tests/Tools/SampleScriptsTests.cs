@@ -80,6 +80,34 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
     }
 
     [Fact]
+    public void TheNetworkScriptLoadsItsTablesAndOpensTheMainMenuWhichTheBackKeyCloses()
+    {
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Csv.ab")), ResourceManager.ResourceType.Csv);
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Interface.ab")), ResourceManager.ResourceType.Interface);
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/MainMenu.ab")), ResourceManager.ResourceType.Interface);
+        Store.Initialize();
+        foreach (var (script, env) in new[] { ("ProcessNetwork", 4), ("MainMenuFirst", 5) })
+        {
+            CompileScripts(File.ReadAllText(Path.Combine(SampleContent.Sources, $"scripts/{script}.txt")), env, script);
+        }
+        NewMain();
+        var network = DynScirptBehaviour.processNetwork!;
+
+        network.Call("loadCsv");
+        Assert.Equal("60钻石", Store.GetCsvString("ST_ChargeShop", "1", "name"));
+        Assert.Equal(5, Store.GetCsvInt("ST_Item", "1005", "quality"));
+        Assert.Equal(150, Store.GetConstInt("StaminaMax"));
+
+        network.Call("OnEnterMainSenceFinal");
+        Frames(1);
+        Assert.True(DynScirptBehaviour.IsPanelShown("MainMenuFirst"));
+        network.Call("DoEscapeFunc");
+        Frames(10);
+        Assert.False(DynScirptBehaviour.IsPanelLoaded("MainMenuFirst"));
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
     public void TheLoaderPictureCarriesTheLoaderScriptScrambledWithTheSettingsKeyNumber()
     {
         var picture = File.ReadAllBytes(Path.Combine(SampleContent.Built, SampleBuild.LoaderPicture));
