@@ -96,6 +96,8 @@ public partial class Main
         {
             soundSources = [.. asGO.GetComponents<AudioSource>()];
         }
+        CloseMessageBox();
+        HideWaiting(true);
     }
 
     protected override void OnStart()

@@ -11,8 +11,6 @@ public partial class Main
     /// <summary>The start scene, loaded again by a return to login.</summary>
     public const string LoginSceneName = "Login";
 
-    private const string MainMenuRootName = "MainMenuRoot";
-    private const string LoginUIRootName = "LoginUIRoot";
     private const float QuitDelay = 0.01f;
 
     /// <summary>
@@ -40,7 +38,7 @@ public partial class Main
     public void QuitGame()
     {
         GameTime.TimeScale = 1;
-        foreach (var name in (ReadOnlySpan<string>)[MainMenuRootName, LoginUIRootName])
+        foreach (var name in (ReadOnlySpan<string>)[MainMenuRootName, LoginRootName])
         {
             if (SceneObject.Find(name) is { } root)
             {

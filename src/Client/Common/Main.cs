@@ -29,6 +29,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         mRealtimeDelayMemberCallInfos.Clear();
         mDestoryDelay.Clear();
         ForgetSounds();
+        ForgetDialogs();
         unloadOperation = null;
         MeasureDesignScale();
         ForgetStartUp();
