@@ -31,6 +31,8 @@ public partial class Main : ToolkitRealTimeBehaviour
         instance = this;
         ScriptMessageRoute.mainObject = static () => instance == null ? null : instance.SceneObject;
         ScriptMessageRoute.Install();
+        CloseMessageBox();
+        HideWaiting(true);
     }
 
     /// <summary>The per-frame update; its last step hands one finished background job to its completion function.</summary>
@@ -54,6 +56,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         mRealtimeDelayMemberCallInfos.Clear();
         mDestoryDelay.Clear();
         ForgetSounds();
+        ForgetDialogs();
         unloadOperation = null;
         MeasureDesignScale();
     }
