@@ -54,9 +54,6 @@ public partial class Main
     /// <summary>Kept for scripts.</summary>
     public static string strSpace = "";
 
-    /// <summary>The push token is bound.</summary>
-    public static bool isMiPushSuccess;
-
     /// <summary>
     /// Whether a start boots the client. Tests of other parts of the shell turn it off and work with a bare main
     /// component, whose frame work still runs.
