@@ -23,16 +23,7 @@ public sealed class ContentFolder
     /// </summary>
     public string? Resolve(string relative)
     {
-        string decoded;
-        try
-        {
-            decoded = Uri.UnescapeDataString(relative);
-        }
-        catch (UriFormatException)
-        {
-            return null;
-        }
-        var segments = decoded.Split('/');
+        var segments = Uri.UnescapeDataString(relative).Split('/');
         if (segments.Any(s => s is "" or "." or ".." || s.IndexOfAny(['\\', ':', '\0']) >= 0))
         {
             return null;

@@ -100,7 +100,7 @@ public sealed class StandInService : IDisposable
 
     private async Task<long> AnswerBundle(HttpListenerContext context)
     {
-        if (RequestedFile(context, StandInRoutes.Bundles) is not var (name, path) || path is null)
+        if (RequestedFile(context, StandInRoutes.Bundles) is not var (name, path))
         {
             return await NotFound(context);
         }
@@ -110,7 +110,7 @@ public sealed class StandInService : IDisposable
 
     private async Task<long> AnswerImage(HttpListenerContext context)
     {
-        if (RequestedFile(context, StandInRoutes.Images) is not var (_, path) || path is null)
+        if (RequestedFile(context, StandInRoutes.Images) is not var (_, path))
         {
             return await NotFound(context);
         }
@@ -122,16 +122,15 @@ public sealed class StandInService : IDisposable
     /// The file a request under <paramref name="prefix"/> names, taken from the raw request line (the parsed address
     /// has its dot segments already folded away); null when it is not a plain path inside the content folder.
     /// </summary>
-    private (string Name, string? Path)? RequestedFile(HttpListenerContext context, string prefix)
+    private (string Name, string Path)? RequestedFile(HttpListenerContext context, string prefix)
     {
         var raw = context.Request.RawUrl ?? "";
         var path = raw.IndexOf('?') is var q and >= 0 ? raw[..q] : raw;
-        if (!path.StartsWith(prefix, StringComparison.Ordinal))
+        if (!path.StartsWith(prefix, StringComparison.Ordinal) || _content.Resolve(path[1..]) is not { } file)
         {
             return null;
         }
-        var relative = path[1..];
-        return (Uri.UnescapeDataString(path[(path.LastIndexOf('/') + 1)..]), _content.Resolve(relative));
+        return (Path.GetFileName(file), file);
     }
 
     private string Fill(string template) => XmlReplies.Fill(template, BaseUrl, GameHost, GamePort);

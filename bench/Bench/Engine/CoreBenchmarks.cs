@@ -45,20 +45,12 @@ public class CoreBenchmarks
     [Benchmark]
     public object? ScriptFunctionCall() => hero.MemberCall(frame, instance, "Hit", args)!.value;
 
-    /// <summary>A body that reads its parameter, as a one-statement function compiles.</summary>
-    private sealed class ParamRead(string name) : IOrm_Expression
+    /// <summary>A body that reads its parameter, as a one-statement function compiles (a node, as the compiler's are).</summary>
+    private sealed class ParamRead(string name) : Orm_Expression_Node(0, 0, 0, 0)
     {
-        public List<IOrm_Expression>? listParam => null;
+        public override List<IOrm_Expression>? listParam => null;
 
-        public int tokenBegin => 0;
-
-        public int tokenEnd => 0;
-
-        public int lineBegin => 0;
-
-        public int lineEnd => 0;
-
-        public Orm_Content.Value? ComputeValue(Orm_Content content)
+        public override Orm_Content.Value? ComputeValue(Orm_Content content)
         {
             content.InStack(this);
             var value = content.Get(name);

@@ -53,6 +53,8 @@ public sealed class ContentPackerCommandLineTests : IDisposable
         { ["pack", "lying", "lying.bundle"], 1, "pack: 'ui/icon.png' does not decode as texture" },
         { ["verify", "broken.bundle"], 1, "broken.bundle': asset 'icon' is not a picture" },
         { ["pack", "content", "good.bundle"], 0, "packed 1 assets into good.bundle" },
+        { ["sample", "content"], 2, "sample: wrong number of arguments (1 given)\nusage: ContentPacker sample <content folder> <out folder>" },
+        { ["sample", "nowhere", "out"], 1, "sample: content folder 'nowhere' does not exist" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using GameServerStandIn;
 using Kalmo.Network;
 using Platform.App;
 using TestSupport;
@@ -9,7 +10,7 @@ public sealed class ConnectionTests : IDisposable
 {
     private static readonly RPCNetID PlayerId = new(1, 77);
 
-    private readonly LoopbackGameServer _server = new();
+    private readonly GameServer _server = new();
     private readonly LogCapture _log = new();
 
     public ConnectionTests()

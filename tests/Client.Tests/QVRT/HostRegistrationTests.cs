@@ -40,7 +40,7 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
     public void DelegateRowsGetTheBindingTheFactoryWouldChoose()
     {
         var delegates = ForTestScript.Registrations.Where(r => r.Kind != HostBindingKind.Type).ToList();
-        Assert.Equal([324, 403, 404, 405], delegates.Select(r => r.Row));
+        Assert.Equal([324, 403, 404, 405, .. Enumerable.Range(409, 10)], delegates.Select(r => r.Row));
         Assert.All(delegates, r => Assert.Equal(RegHelper_Type.MakeType(r.HostType, r.Keyword).GetType(), r.Bind().GetType()));
         Assert.IsType<RegHelper_DeleAction<Platform.UI.Tweens.ToolkitTweener>>(Bind(403));
         Assert.IsType<RegHelper_DeleAction<string>>(Bind(404));

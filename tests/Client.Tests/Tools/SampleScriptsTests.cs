@@ -58,6 +58,53 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
         Assert.Equal(0, Store.GetInt("csBundleState", 1));
         Assert.Equal(0, Sleeps);
         Assert.Empty(Log.Errors);
+        // Every host type the loader touches is registered: none is bound anonymously on the way.
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void TheMainMenusFirstScreenShowsItsTitleAndThePlayersName()
+    {
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Csv.ab")), ResourceManager.ResourceType.Csv);
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/MainMenu.ab")), ResourceManager.ResourceType.Interface);
+        Store.Initialize();
+        Store.SetObject("Account", new System.Collections.Hashtable { ["nickName"] = "云游的旅人", ["UID"] = 100001 });
+        CompileScripts(File.ReadAllText(Path.Combine(SampleContent.Sources, "scripts/MainMenuFirst.txt")), 4, "MainMenuFirst");
+
+        var panel = DynScirptBehaviour.OpenPanel("MainMenuFirst", new SceneObject("UI").Transform)!;
+        Frames(1);
+        // The table writes a comma full-width (a cell cannot hold one); the player sees it plain.
+        Assert.Equal(["主城", "欢迎回来,云游的旅人"], panel.labels!.Select(l => l.text));
+        Assert.Empty(Log.Errors);
+        Assert.Empty(Log.Warnings);
+    }
+
+    [Fact]
+    public void TheNetworkScriptLoadsItsTablesAndOpensTheMainMenuWhichTheBackKeyCloses()
+    {
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Csv.ab")), ResourceManager.ResourceType.Csv);
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Interface.ab")), ResourceManager.ResourceType.Interface);
+        ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/MainMenu.ab")), ResourceManager.ResourceType.Interface);
+        Store.Initialize();
+        foreach (var (script, env) in new[] { ("ProcessNetwork", 4), ("MainMenuFirst", 5) })
+        {
+            CompileScripts(File.ReadAllText(Path.Combine(SampleContent.Sources, $"scripts/{script}.txt")), env, script);
+        }
+        NewMain();
+        var network = DynScirptBehaviour.processNetwork!;
+
+        network.Call("loadCsv");
+        Assert.Equal("60钻石", Store.GetCsvString("ST_ChargeShop", "1", "name"));
+        Assert.Equal(5, Store.GetCsvInt("ST_Item", "1005", "quality"));
+        Assert.Equal(150, Store.GetConstInt("StaminaMax"));
+
+        network.Call("OnEnterMainSenceFinal");
+        Frames(1);
+        Assert.True(DynScirptBehaviour.IsPanelShown("MainMenuFirst"));
+        network.Call("DoEscapeFunc");
+        Frames(10);
+        Assert.False(DynScirptBehaviour.IsPanelLoaded("MainMenuFirst"));
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]
@@ -68,15 +115,19 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
         Assert.Equal(File.ReadAllText(Path.Combine(SampleContent.Sources, SampleBuild.LoaderScript)), LoaderPicture.ExtractScript(ResourceManager.DecryptData(picture)));
     }
 
-    /// <summary>Keys the client makes by adding a number to a fixed start, with the numbers it adds.</summary>
-    public static TheoryData<string> KeyFamilies => [.. new[]
+    /// <summary>Keys the client makes by adding numbers to a fixed start: each start with the keys it makes.</summary>
+    private static readonly Dictionary<string, IEnumerable<string>> Families = new()
     {
-        Enumerable.Range(0, 21).Select(n => $"MSG_LOADING_TIPS{n}"),
-        new[] { 0, 1, 2 }.Select(n => $"MSG_LOGIN_SERVER_STATE{n}"),
-        Enumerable.Range(1, 7).SelectMany(n => new[] { $"MSG_UPDATE_CHAR{n}", $"MSG_UPDATE_CHARFULL{n}", $"MSG_UPDATE_CHARSOUND{n}" }
-            .Concat(Enumerable.Range(1, 6).Select(k => $"MSG_UPDATE_CHAR_DES{n}_{k}"))),
-        Enumerable.Range(1, 9).Select(n => $"MSG_CN_NUM{n}"),
-    }.SelectMany(f => f)];
+        ["MSG_LOADING_TIPS"] = Enumerable.Range(0, 21).Select(n => $"MSG_LOADING_TIPS{n}"),
+        ["MSG_LOGIN_SERVER_STATE"] = new[] { 0, 1, 2 }.Select(n => $"MSG_LOGIN_SERVER_STATE{n}"),
+        ["MSG_UPDATE_CHAR"] = Enumerable.Range(1, 7).Select(n => $"MSG_UPDATE_CHAR{n}"),
+        ["MSG_UPDATE_CHARFULL"] = Enumerable.Range(1, 7).Select(n => $"MSG_UPDATE_CHARFULL{n}"),
+        ["MSG_UPDATE_CHARSOUND"] = Enumerable.Range(1, 7).Select(n => $"MSG_UPDATE_CHARSOUND{n}"),
+        ["MSG_UPDATE_CHAR_DES"] = Enumerable.Range(1, 7).SelectMany(n => Enumerable.Range(1, 6).Select(k => $"MSG_UPDATE_CHAR_DES{n}_{k}")),
+        ["MSG_CN_NUM"] = Enumerable.Range(1, 9).Select(n => $"MSG_CN_NUM{n}"),
+    };
+
+    public static TheoryData<string> KeyFamilies => [.. Families.Values.SelectMany(f => f)];
 
     [Theory]
     [MemberData(nameof(KeyFamilies))]
@@ -91,8 +142,8 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
         var literals = Directory.EnumerateFiles(Path.Combine(SampleContent.RepositoryRoot, "src", "Client"), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .SelectMany(f => KeyLiteral().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))
-            // The table's own column names are no keys.
-            .Where(k => k is not ("MSG_KEY" or "MSG_CONTENT"))
+            // The table's own column names are no keys, and a family's start is covered by its keys.
+            .Where(k => k is not ("MSG_KEY" or "MSG_CONTENT") && !Families.ContainsKey(k))
             .Distinct()
             .ToList();
         Assert.Empty(literals.Except(LocalisationKeys()));

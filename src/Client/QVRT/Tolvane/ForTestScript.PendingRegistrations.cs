@@ -79,15 +79,5 @@ public partial class ForTestScript
         new(406, "MessageBox2.OnConfirm", Dialogs),
         new(407, "MessageBox2.OnCancel", Dialogs),
         new(408, "MessageBox.OnPopupConfirm", Dialogs),
-        new(409, "DynScirptBehaviour.OnEvenInt", ScriptObjectsAndThreads),
-        new(410, "DynScirptBehaviour.OnEvenFloat", ScriptObjectsAndThreads),
-        new(411, "DynScirptBehaviour.OnEvenBool", ScriptObjectsAndThreads),
-        new(412, "DynScirptBehaviour.OnEvenString", ScriptObjectsAndThreads),
-        new(413, "DynScirptBehaviour.OnEvenIntList", ScriptObjectsAndThreads),
-        new(414, "DynScirptBehaviour.OnEvenStringList", ScriptObjectsAndThreads),
-        new(415, "DynScirptBehaviour.OnEvenIntMap", ScriptObjectsAndThreads),
-        new(416, "DynScirptBehaviour.OnEvenStringMap", ScriptObjectsAndThreads),
-        new(417, "DynScirptBehaviour.OnEvenVoid", ScriptObjectsAndThreads),
-        new(418, "DynScirptBehaviour.OnEvenDynObject", ScriptObjectsAndThreads),
     ];
 }

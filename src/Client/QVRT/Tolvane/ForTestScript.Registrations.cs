@@ -389,6 +389,16 @@ public partial class ForTestScript
         Dele<ToolkitTweener>(403, "ToolkitTweener.FinishedDelegate", typeof(ToolkitTweener.FinishedDelegate)),
         Dele<string>(404, "ToolkitInput.SubmitDelegate", typeof(ToolkitInput.SubmitDelegate)),
         Dele(405, "ToolkitPanel.OnChangeDelegate", typeof(ToolkitPanel.OnChangeDelegate)),
+        Dele<int>(409, "DynScirptBehaviour.OnEvenInt", typeof(DynScirptBehaviour.OnEvenInt)),
+        Dele<float>(410, "DynScirptBehaviour.OnEvenFloat", typeof(DynScirptBehaviour.OnEvenFloat)),
+        Dele<bool>(411, "DynScirptBehaviour.OnEvenBool", typeof(DynScirptBehaviour.OnEvenBool)),
+        Dele<string>(412, "DynScirptBehaviour.OnEvenString", typeof(DynScirptBehaviour.OnEvenString)),
+        Dele<List<int>>(413, "DynScirptBehaviour.OnEvenIntList", typeof(DynScirptBehaviour.OnEvenIntList)),
+        Dele<List<string>>(414, "DynScirptBehaviour.OnEvenStringList", typeof(DynScirptBehaviour.OnEvenStringList)),
+        Dele<Dictionary<int, int>>(415, "DynScirptBehaviour.OnEvenIntMap", typeof(DynScirptBehaviour.OnEvenIntMap)),
+        Dele<Dictionary<string, string>>(416, "DynScirptBehaviour.OnEvenStringMap", typeof(DynScirptBehaviour.OnEvenStringMap)),
+        Dele(417, "DynScirptBehaviour.OnEvenVoid", typeof(DynScirptBehaviour.OnEvenVoid)),
+        Dele<DynObject>(418, "DynScirptBehaviour.OnEvenDynObject", typeof(DynScirptBehaviour.OnEvenDynObject)),
     ];
 
     // The pool's only registration step: no test and no catch, so a failing row leaves the rows before it

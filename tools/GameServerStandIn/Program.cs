@@ -1,0 +1,1 @@
+return GameServerStandIn.StandInCommandLine.Run(args, Console.Out, Console.Error);
