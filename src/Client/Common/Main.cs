@@ -18,6 +18,7 @@ public partial class Main : ToolkitRealTimeBehaviour
     static Main()
     {
         MeasureDesignScale();
+        InstallSkeletonLoading();
         PlatformState.OnReset(ForgetFrameWork);
     }
 
@@ -55,6 +56,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         mDestoryDelay.Clear();
         ForgetSounds();
         unloadOperation = null;
+        mCorLoadingSkeletonList.Clear();
         MeasureDesignScale();
     }
 }
