@@ -16,13 +16,22 @@ public sealed class SkeletalClip(string name, List<SkeletalTimeline> timelines, 
     /// </summary>
     public void Apply(SkeletalSkeleton skeleton, float lastTime, float time, bool loop, List<SkeletalEvent>? events, float alpha = 1f)
     {
+        // Play that went once round the loop or more passes every event key, even when both times fall on one place.
+        var wrapped = false;
         if (loop && duration > 0)
         {
+            wrapped = lastTime >= 0 && MathF.Floor(time / duration) > MathF.Floor(lastTime / duration);
             time %= duration;
             lastTime %= duration;
         }
         foreach (var timeline in _timelines)
         {
+            if (wrapped && lastTime <= time && timeline is SkeletalEventTimeline)
+            {
+                timeline.Apply(skeleton, lastTime, float.MaxValue, events, alpha);
+                timeline.Apply(skeleton, -1f, time, events, alpha);
+                continue;
+            }
             timeline.Apply(skeleton, lastTime, time, events, alpha);
         }
     }
