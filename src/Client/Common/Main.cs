@@ -32,6 +32,8 @@ public partial class Main : ToolkitRealTimeBehaviour
         instance = this;
         ScriptMessageRoute.mainObject = static () => instance == null ? null : instance.SceneObject;
         ScriptMessageRoute.Install();
+        CloseMessageBox();
+        HideWaiting(true);
     }
 
     /// <summary>The per-frame update; its last step hands one finished background job to its completion function.</summary>
@@ -55,6 +57,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         mRealtimeDelayMemberCallInfos.Clear();
         mDestoryDelay.Clear();
         ForgetSounds();
+        ForgetDialogs();
         unloadOperation = null;
         mCorLoadingSkeletonList.Clear();
         MeasureDesignScale();

@@ -110,7 +110,7 @@ public sealed partial class SType
             {
                 throw new ArgumentOutOfRangeException("_params", "参数不足:" + frame.CallName);
             }
-            frame.DefineAndSet(names[i], func._paramtypes[i].type, args.Value(i));
+            frame.DefineParameter(i, names[i], func._paramtypes[i].type, args.Value(i));
         }
         var result = func.expr_runtime?.ComputeValue(frame);
         if (result is not null)
@@ -119,7 +119,7 @@ public sealed partial class SType
         }
         if (func.expr_runtime is Orm_Expression_Node)
         {
-            frame.Release();
+            frame.Release(names.Count, result);
         }
         return result;
     }

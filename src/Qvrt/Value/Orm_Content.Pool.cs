@@ -42,13 +42,60 @@ public sealed partial class Orm_Content
         return frame;
     }
 
-    /// <summary>Gives a frame from <see cref="ForCall"/> back after its compiled function returned normally.</summary>
-    internal void Release()
+    // Records of the parameters of this frame's last call, for the next call's parameters. A parameter's record
+    // is reachable after its call only through a copy of the frame (a lambda's: then none is kept) or as the
+    // call's result (that one is not kept).
+    private Value?[]? _spareParameters;
+
+    // A copy of this frame was made during the call.
+    private bool _shared;
+
+    /// <summary>
+    /// Defines parameter <paramref name="index"/> of a call on a frame from <see cref="ForCall"/>, in a record
+    /// of the frame's last call when one is spare.
+    /// </summary>
+    internal void DefineParameter(int index, string name, QvType? type, object? value)
+    {
+        var spare = _spareParameters;
+        if (spare is null || index >= spare.Length || spare[index] is not { } record)
+        {
+            DefineAndSet(name, type, value);
+            return;
+        }
+        spare[index] = null;
+        (record.type, record.value, record.breakBlock) = (type, value, ControlMarker.None);
+        if (!values.TryAdd(name, record))
+        {
+            throw new Exception(type + ":" + name + "已经定义过");
+        }
+        Track(name, record);
+    }
+
+    /// <summary>
+    /// Gives a frame from <see cref="ForCall"/> back after its compiled function, with <paramref name="parameters"/>
+    /// parameters, returned <paramref name="result"/> normally.
+    /// </summary>
+    internal void Release(int parameters, Value? result)
     {
         if (tvalues.Count != 0 || values.Count > 16 || _stackExpr is { Count: > 0 } || _stackContent is { Count: > 0 })
         {
             return;
         }
+        if (!_shared && parameters > 0 && parameters <= _slotCount)
+        {
+            var spare = _spareParameters is { } kept && kept.Length >= parameters ? kept : new Value?[parameters];
+            for (var i = 0; i < parameters; i++)
+            {
+                var record = _slots[i].Record;
+                spare[i] = ReferenceEquals(record, result) ? null : record;
+            }
+            _spareParameters = spare;
+        }
+        else if (_spareParameters is { } stale)
+        {
+            Array.Clear(stale);
+        }
+        _shared = false;
         values.Clear();
         Array.Clear(_slots, 0, _slotCount);
         _slotCount = 0;

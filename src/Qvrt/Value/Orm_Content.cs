@@ -88,14 +88,18 @@ public sealed partial class Orm_Content
     /// A frame sharing this frame's records (not its tables), class and instance; lambdas keep one so they
     /// see later assignments to the variables that exist now, but not variables defined later.
     /// </summary>
-    public Orm_Content Clone() =>
-        new(environment, useDebug, new Dictionary<string, Value>(values))
+    public Orm_Content Clone()
+    {
+        // The copy shares this frame's records, so none of them may serve another call.
+        _shared = true;
+        return new(environment, useDebug, new Dictionary<string, Value>(values))
         {
             CallThis = CallThis,
             CallType = CallType,
             _slots = _slots[.._slotCount],
             _slotCount = _slotCount,
         };
+    }
 
     // The hooks are called by every node on entry and normal exit. They record nothing: keeping the
     // debug stacks filled would cost every evaluation and the dumps do not need them.

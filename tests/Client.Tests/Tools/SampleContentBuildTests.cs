@@ -80,6 +80,17 @@ public sealed class SampleContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void TheGameScenarioAcceptsTheLoginThenSendsTheReplyTheNetworkScriptWaitsFor()
+    {
+        var scenario = GameServerStandIn.Scenario.Load(Built("game/sample.json"));
+        Assert.Equal([(ushort)0], scenario.LoginResults);
+        var reply = Assert.Single(scenario.Events);
+        Assert.Equal(GameServerStandIn.ScenarioEvent.AfterPlayerSync, reply.After);
+        Assert.Equal(0, reply.Reply!.Value.GetProperty("ret").GetInt32());
+        Assert.False(string.IsNullOrEmpty(reply.Reply.Value.GetProperty("nickName").GetString()));
+    }
+
+    [Fact]
     public void TheRuleTextsAreUtf8WithoutAByteOrderMark()
     {
         foreach (var name in new[] { "user.txt", "policy.txt", "age.txt" })

@@ -99,4 +99,31 @@ public class ToolkitAssetTests : PlatformTestBase
         Assert.Null(bundle.LoadAsset<ToolkitFont>("collection"));
         Assert.Contains(Errors, e => e.Contains("not a single TrueType or OpenType face"));
     }
+
+    [Theory]
+    [InlineData("""{ "size": 30 }""", 30)]
+    [InlineData("""{}""", ToolkitFont.DefaultSize)]
+    [InlineData("""{ "size": 0 }""", null)]
+    [InlineData("""{ "size": "big" }""", null)]
+    [InlineData("""{ "size": 20, "face": "x.ttf" }""", null)]
+    [InlineData("""[20]""", null)]
+    [InlineData("""{ "size": """, null)]
+    public void SystemFontFilesGiveTheSystemFacesAtTheirSize(string json, int? size)
+    {
+        var bundle = ResourceBundle.LoadFromBytes(new BundleBuilder()
+            .Add("Text", "systemfont", "Text.font.json", Encoding.UTF8.GetBytes(json))
+            .ToBytes())!;
+        var font = bundle.LoadAsset<ToolkitFont>("Text");
+        Assert.Equal(size, font?.Size);
+        if (font is not null)
+        {
+            Assert.Equal("Text", font.Name);
+            Assert.True(font.TryGetGlyph('A', out _));
+            Assert.True(font.TryGetGlyph('中', out _));
+        }
+        else
+        {
+            Assert.Contains(Errors, e => e.Contains("font Text:", StringComparison.Ordinal));
+        }
+    }
 }

@@ -20,6 +20,9 @@ public class CallFrameReuseTests
                 return later;
             }
             public static IntOp Keep(int n) { int kept = n; return (a, b) => a + b + kept; }
+            public static IntOp KeepParameter(int n) { return (a, b) => a + b + n; }
+            public static int Echo(int n) { n; }
+            public static int Later() { IntOp f = KeepParameter(100); Echo(3); Run(10, false); KeepParameter(200); return f(1, 2); }
             public static int Both() { IntOp f = Keep(100); IntOp g = Keep(200); Run(10, false); return f(1, 2) * 1000 + g(1, 2); }
             public static int Passes()
             {
@@ -75,6 +78,20 @@ public class CallFrameReuseTests
         {
             Assert.Equal(3 + 40 + 10, Call(w, steps, "Passes"));
         }
+    }
+
+    [Fact]
+    public void ParametersALambdaOrTheResultStillHoldAreNotReused()
+    {
+        var (w, steps) = Compile();
+        var echoed = steps.StaticCall(w.Env.CreateContent(), "Echo", [new Orm_Content.Value(QvType.Of<int>(), 5)])!;
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(7, Call(w, steps, "Echo", 7));
+            Assert.Equal(21, Call(w, steps, "Run", 10, false));
+        }
+        Assert.Equal(5, echoed.value);
+        Assert.Equal(103, Call(w, steps, "Later"));
     }
 
     [Fact]

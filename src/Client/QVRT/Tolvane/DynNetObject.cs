@@ -57,9 +57,11 @@ public sealed partial class DynNetObject
     /// <summary>Stores every entry of <paramref name="ht"/>, in its order, into the data (added or replaced).</summary>
     public void Merge(Hashtable ht)
     {
-        foreach (DictionaryEntry entry in ht)
+        // Key and value read apart, so that no entry is boxed.
+        var entries = ht.GetEnumerator();
+        while (entries.MoveNext())
         {
-            mData[entry.Key] = entry.Value;
+            mData[entries.Key] = entries.Value;
         }
     }
 

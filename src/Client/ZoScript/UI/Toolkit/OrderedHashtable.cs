@@ -108,22 +108,14 @@ public sealed class OrderedHashtable : Hashtable, IEnumerable
         private readonly int mVersion = table.mVersion;
         private int mIndex = -1;
 
-        public DictionaryEntry Entry
-        {
-            get
-            {
-                if (mIndex < 0 || mIndex >= table.mOrder.Count)
-                {
-                    throw new InvalidOperationException("The enumeration has not started or has ended.");
-                }
-                var key = table.mOrder[mIndex];
-                return new DictionaryEntry(key, table[key]);
-            }
-        }
+        public DictionaryEntry Entry => new(Key, table[Key]);
 
-        public object Key => Entry.Key;
+        public object Key =>
+            mIndex >= 0 && mIndex < table.mOrder.Count
+                ? table.mOrder[mIndex]
+                : throw new InvalidOperationException("The enumeration has not started or has ended.");
 
-        public object? Value => Entry.Value;
+        public object? Value => table[Key];
 
         public object Current => Entry;
 
