@@ -18,6 +18,7 @@ public partial class Main : ToolkitRealTimeBehaviour
     static Main()
     {
         MeasureDesignScale();
+        InstallSkeletonLoading();
         PlatformState.OnReset(ForgetFrameWork);
     }
 
@@ -31,6 +32,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         ForgetSounds();
         ForgetDialogs();
         unloadOperation = null;
+        mCorLoadingSkeletonList.Clear();
         MeasureDesignScale();
         ForgetStartUp();
         ForgetConnection();
