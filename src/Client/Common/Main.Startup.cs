@@ -48,9 +48,6 @@ public partial class Main
     /// <summary>Server time minus local time.</summary>
     public static TimeSpan serverTimeDiff = TimeSpan.Zero;
 
-    /// <summary>Keys of the skeletons being loaded on worker threads.</summary>
-    public static List<string> mCorLoadingSkeletonList = [];
-
     /// <summary>Kept for scripts.</summary>
     public static string strSpace = "";
 
@@ -189,7 +186,6 @@ public partial class Main
         encrPwd = "";
         m_HadInitialize = false;
         serverTimeDiff = TimeSpan.Zero;
-        mCorLoadingSkeletonList.Clear();
     }
 
     // Only 1 mutes; any other stored value, or none, leaves the sound on.
