@@ -18,8 +18,6 @@ public partial class ForTestScript
         new(267, "UIButtonPressColor", UiComponents),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
-        new(320, "Player", NetworkStubs),
-        new(321, "MessageService", NetworkStubs),
         new(341, "PanelOffset", UiComponents),
         new(342, "PanelDragScroll", UiComponents),
         new(343, "OneTipsBox", Dialogs),

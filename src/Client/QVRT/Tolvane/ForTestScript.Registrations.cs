@@ -362,6 +362,8 @@ public partial class ForTestScript
         Host(317, "Global", typeof(Global)),
         Host(318, "NetGroup", typeof(NetGroup)),
         Host(319, "NetObject", typeof(NetObject)),
+        Host(320, "Player", typeof(Player)),
+        Host(321, "MessageService", typeof(MessageService)),
         Host(322, "ScriptInstanceHelper", typeof(ScriptInstanceHelper)),
         Host(323, "PrimitiveShape", typeof(PrimitiveShape)),
         Dele<SceneObject>(324, "ToolkitEventListener.VoidDelegate", typeof(ToolkitEventListener.VoidDelegate)),
