@@ -17,6 +17,12 @@ public sealed class SkeletonLoadingTests : ShellTestBase
         return actor;
     }
 
+    /// <summary>
+    /// Holds background loads back from finishing (they take the lock to say so) while the caller starts them,
+    /// so that what the main thread sees before the first frame does not depend on how fast a thread reads.
+    /// </summary>
+    private static Lock.Scope HoldLoads() => SkeletonLoadThread.guard.EnterScope();
+
     /// <summary>Runs frames (each a little apart in real time, so background threads get on) until <paramref name="done"/> or 500 frames.</summary>
     private static void FramesUntil(Func<bool> done)
     {
@@ -33,10 +39,13 @@ public sealed class SkeletonLoadingTests : ShellTestBase
         new SceneObject("Main").AddComponent<Main>();
         var asset = SkeletonFixtures.Asset();
         var actor = Actor(asset, replaces: "red,white,1,1,0,0");
-        actor.Reset();
-        Assert.False(actor.valid);
-        Assert.True(actor.mIsNeedSyncLoad);
-        Assert.Equal(["actorred,white,1,1,0,0"], Main.mCorLoadingSkeletonList);
+        using (HoldLoads())
+        {
+            actor.Reset();
+            Assert.False(actor.valid);
+            Assert.True(actor.mIsNeedSyncLoad);
+            Assert.Equal(["actorred,white,1,1,0,0"], Main.mCorLoadingSkeletonList);
+        }
 
         FramesUntil(() => actor.valid);
         Assert.True(actor.valid);
@@ -57,9 +66,12 @@ public sealed class SkeletonLoadingTests : ShellTestBase
         var asset = SkeletonFixtures.Asset();
         var first = Actor(asset);
         var second = Actor(asset);
-        first.Reset();
-        second.Reset();
-        Assert.Equal(["actor"], Main.mCorLoadingSkeletonList);
+        using (HoldLoads())
+        {
+            first.Reset();
+            second.Reset();
+            Assert.Equal(["actor"], Main.mCorLoadingSkeletonList);
+        }
         FramesUntil(() => first.valid && second.valid);
         Assert.True(first.valid && second.valid);
         Assert.Same(first.skeleton!.data, second.skeleton!.data);
@@ -74,8 +86,11 @@ public sealed class SkeletonLoadingTests : ShellTestBase
         new SceneObject("Main").AddComponent<Main>();
         var asset = SkeletonFixtures.Asset();
         var actor = Actor(asset);
-        actor.Reset();
-        EngineObject.DestroyImmediate(actor.SceneObject);
+        using (HoldLoads())
+        {
+            actor.Reset();
+            EngineObject.DestroyImmediate(actor.SceneObject);
+        }
         FramesUntil(() => Main.mCorLoadingSkeletonList.Count == 0);
         Assert.Empty(Main.mCorLoadingSkeletonList);
         Assert.False(actor.valid);
@@ -89,8 +104,11 @@ public sealed class SkeletonLoadingTests : ShellTestBase
         new SceneObject("Main").AddComponent<Main>();
         var asset = SkeletonFixtures.Asset("{\"bones\": [{\"name\": 1}]}");
         var actor = Actor(asset);
-        actor.Reset();
-        Assert.Empty(Errors);
+        using (HoldLoads())
+        {
+            actor.Reset();
+            Assert.Empty(Errors);
+        }
         FramesUntil(() => Main.mCorLoadingSkeletonList.Count == 0);
         Assert.False(actor.valid);
         var error = Assert.Single(Errors);
