@@ -117,17 +117,17 @@ public sealed class GameServerProcessTests : RpcTestBase
         Assert.Equal(["MSG_CB_SENDCOMMAN_ERROR12"], Tips(_root));
         Assert.Null(Player_client.mLastJson);
 
-        Main.heartbeatTimeout = 0.5f;
         Main.StartRoutine(Main.HeartbeatTimeoutRoutine);
         var heartbeats = StandInLog.Count(l => l.Contains("-> 38995", StringComparison.Ordinal));
         Main.gGlobal.gPlayer.Heartbeat();
         StepUntil(() => StandInLog.Count(l => l.Contains("-> 38995", StringComparison.Ordinal)) > heartbeats, "the heartbeat reply");
+        // The reply stops the time-out once it has been received and dispatched, well within its 5 seconds.
+        StepUntil(() => !Main.IsRoutineRunning(Main.HeartbeatTimeoutRoutine), "the heartbeat reply in the client");
         for (var i = 0; i < 40; i++)
         {
             Step();
         }
         Assert.False(Main.isNetworkLost);
-        Main.heartbeatTimeout = 5;
 
         Command("{\"func\":\"chat\"}", () => _service.Groups.Count == 1, "the chat group");
         var group = _service.Groups[0];
