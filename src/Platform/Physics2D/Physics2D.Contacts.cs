@@ -20,6 +20,7 @@ public static partial class Physics2D
 
     private static readonly List<Candidate> Candidates = [];
     private static readonly List<NewContact> Entered = [];
+    private static readonly Collision2D Message = new(null!, null!, Vector2.Zero);
     private static HashSet<(long, long)> _touching = [];
     private static HashSet<(long, long)> _touchingBefore = [];
 
@@ -226,7 +227,7 @@ public static partial class Physics2D
         {
             return;
         }
-        obj.SendMessage(CollisionEnterMessage, new Collision2D(other, receiver, otherRelativeVelocity));
+        obj.SendMessage(CollisionEnterMessage, Message.Refill(other, receiver, otherRelativeVelocity));
     }
 
     private static void ClearContacts()

@@ -100,8 +100,8 @@ public sealed class Physics2DTests : PlatformTestBase
         Simulate(200);
         Assert.Equal(["ball"], floorLog.Others);
         Assert.Equal(["floor"], ballLog.Others);
-        Assert.True(ballLog.Last!.relativeVelocity.Y > 1f, "the floor approached the ball from below");
-        Assert.Same(body, floorLog.Last!.rigidbody);
+        Assert.True(ballLog.FirstApproach.Y > 1f, "the floor approached the ball from below");
+        Assert.Same(body, floorLog.FirstBody);
 
         body.MovePosition(new Vector2(0f, 3f));
         Simulate(200);
@@ -204,12 +204,18 @@ public sealed class Physics2DTests : PlatformTestBase
     {
         public List<string> Others { get; } = [];
 
-        public Collision2D? Last { get; private set; }
+        public Vector2 FirstApproach { get; private set; }
+
+        public RigidBody2D? FirstBody { get; private set; }
 
         private void OnCollisionEnter2D(Collision2D c)
         {
+            if (Others.Count == 0)
+            {
+                FirstApproach = c.relativeVelocity;
+                FirstBody = c.rigidbody;
+            }
             Others.Add(c.gameObject.Name);
-            Last = c;
         }
     }
 
