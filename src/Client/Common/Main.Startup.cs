@@ -64,7 +64,7 @@ public partial class Main
         Analytics.initializeOnStartup = false;
         Analytics.limitUserTracking = false;
         PerformanceReporting.enabled = false;
-        if (PanelOffsetIphoneX.isLiuHai)
+        if (PanelOffsetIphoneX.isLiuHai())
         {
             ScreenInfo.AutorotateToLandscapeLeft = true;
             ScreenInfo.AutorotateToLandscapeRight = false;

@@ -145,6 +145,7 @@ public sealed class MainStartupTests : BootTestBase
     public void ANotchedDisplayTurnsOnlyToLandscapeLeft(bool notch)
     {
         ScreenInfo.HasNotch = notch;
+        PanelOffsetIphoneX.mIsLiuHai = -1;
         ScreenInfo.Orientation = ScreenOrientation.LandscapeRight;
         LoadLogin();
 
