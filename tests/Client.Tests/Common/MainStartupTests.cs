@@ -153,6 +153,7 @@ public sealed class MainStartupTests : BootTestBase
         Assert.Equal(!notch, ScreenInfo.AutorotateToLandscapeRight);
         Assert.True(ScreenInfo.AutorotateToLandscapeLeft);
         Assert.False(ScreenInfo.AutorotateToPortrait || ScreenInfo.AutorotateToPortraitUpsideDown);
+        PanelOffsetIphoneX.mIsLiuHai = -1;
     }
 
     [Fact]
