@@ -18,6 +18,7 @@ public partial class Main : ToolkitRealTimeBehaviour
     static Main()
     {
         MeasureDesignScale();
+        InstallSkeletonLoading();
         PlatformState.OnReset(ForgetFrameWork);
     }
 
@@ -58,6 +59,7 @@ public partial class Main : ToolkitRealTimeBehaviour
         ForgetSounds();
         ForgetDialogs();
         unloadOperation = null;
+        mCorLoadingSkeletonList.Clear();
         MeasureDesignScale();
     }
 }

@@ -18,8 +18,8 @@ public sealed class Orm_Expression_IndexFind(int tbegin, int tend, int lbegin, i
         Orm_Content.Value? record = null;
         if (MemberAccess.Host(access) is { } host)
         {
-            var handle = host.IndexHandle;
-            value = new OperandValue(handle, host.IndexValue(content, target.value, key), null);
+            var read = host.IndexValue(content, target.value, key, out var handle);
+            value = new OperandValue(handle, read, null);
         }
         else
         {

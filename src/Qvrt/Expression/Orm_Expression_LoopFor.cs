@@ -21,7 +21,14 @@ public sealed class Orm_Expression_LoopFor(int tbegin, int tend, int lbegin, int
             {
                 break;
             }
-            step?.ComputeValue(content);
+            if (step is Orm_Expression_SelfOp counter)
+            {
+                counter.ComputeValue(content); // the usual i++, called directly rather than through the interface
+            }
+            else
+            {
+                step?.ComputeValue(content);
+            }
         }
         content.DepthRemove();
         content.OutStack(this);

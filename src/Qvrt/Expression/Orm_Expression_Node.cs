@@ -91,7 +91,9 @@ public abstract class Orm_Expression_Node : IOrm_Expression
 
     /// <summary>The target of a member or indexer node: a record, or the error naming both nodes.</summary>
     internal Orm_Content.Value Target(Orm_Content content) =>
-        listParam![0].ComputeValue(content) ?? throw new Exception("调用空对象的方法:" + listParam[0] + ":" + this);
+        listParam![0] is Orm_Expression_GetValue variable
+            ? variable.ComputeValue(content)
+            : listParam[0].ComputeValue(content) ?? throw new Exception("调用空对象的方法:" + listParam[0] + ":" + this);
 
     /// <summary>The argument records of the children from <paramref name="first"/> on, in order.</summary>
     protected List<Orm_Content.Value> Arguments(Orm_Content content, int first)

@@ -9,16 +9,17 @@ public partial class RegHelper_TypeFunction
     private IndexSetter? indexSetter;
 
     /// <summary>Reads <c>object_this[key]</c> through "get_Item", or "GetValue(int)" for arrays.</summary>
-    public virtual Orm_Content.Value IndexGet(Orm_Content environment, object? object_this, object? key) =>
-        new(IndexHandle, IndexValue(environment, object_this, key));
+    public virtual Orm_Content.Value IndexGet(Orm_Content environment, object? object_this, object? key)
+    {
+        var value = IndexValue(environment, object_this, key, out var handle);
+        return new(handle, value);
+    }
 
-    /// <summary>The handle of what the indexer reads.</summary>
-    internal QvType IndexHandle => (Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter())).Result;
-
-    /// <summary>As <see cref="IndexGet"/>, without the record: the value read, under <see cref="IndexHandle"/>.</summary>
-    internal object? IndexValue(Orm_Content environment, object? object_this, object? key)
+    /// <summary>As <see cref="IndexGet"/>, without the record: the value read, and the handle of what the indexer reads.</summary>
+    internal object? IndexValue(Orm_Content environment, object? object_this, object? key, out QvType handle)
     {
         var getter = Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter());
+        handle = getter.Result;
         var converted = ConvertOwn(environment, key, getter.KeyType);
         if (getter.Compiled.Invoker is not { } invoker || !invoker.TryInvoke(object_this, converted, null, null, out var result))
         {

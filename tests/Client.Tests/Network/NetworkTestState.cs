@@ -16,7 +16,7 @@ internal static class NetworkTestState
         AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         SocketTCP.IsWaitingDataSync = static () => false;
         LocalRPCManager.DecodeIntervalMs = 1;
-        LocalRPCManager.MessageServiceHandler = null;
+        LocalRPCManager.MessageServiceHandler = LocalRPCManager.ToMessageService;
         GameTime.Clock = new StopwatchClock();
         LocalRPCManager.GetInstance().Reset();
         Main.gPlayerConnected = false;

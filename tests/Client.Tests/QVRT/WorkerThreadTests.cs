@@ -46,6 +46,7 @@ public sealed class WorkerThreadTests : ScriptHostTestBase
             MyThread NoBag() { t = new MyThread(); t.onEvenDynObject += OnBag; t.onEvenIntError += OnIntError; Go(0); return t; }
             MyThread ErrorThrows() { t = new MyThread(); t.onEvenInt += FailInt; t.onEvenIntError += ThrowingError; Go(2); return t; }
             MyThread Stuck() { t = new MyThread(); t.onEvenInt += Spin; t.onEvenIntError += OnIntError; Go(3); return t; }
+            MyThread StuckLambda() { t = new MyThread(); t.onEvenVoid += () => { Note("spin"); while (true) { } }; t.onEvenVoidError += OnVoidError; Go(3); return t; }
             MyThread NotStarted() { t = new MyThread(); t.onEvenInt += OnInt; MyThread.NewThread(t); return t; }
             MyThread Subscriptions()
             {
@@ -177,10 +178,12 @@ public sealed class WorkerThreadTests : ScriptHostTestBase
         Assert.Equal(1, Logged("crack in thread.and reach max retry"));
     }
 
-    [Fact]
-    public void ThePoolResetEndsAStuckCallbackAtOnceWithoutErrorCallbacks()
+    [Theory]
+    [InlineData("Stuck")]
+    [InlineData("StuckLambda")]
+    public void ThePoolResetEndsAStuckCallbackAtOnceWithoutErrorCallbacks(string maker)
     {
-        var worker = Start("Stuck");
+        var worker = Start(maker);
         Assert.True(SpinWait.SpinUntil(() => LogOf(_dsb) == "spin,", 10000));
         Assert.False(worker.isDone);
         Assert.Equal(1, MyThread.ListedCount);

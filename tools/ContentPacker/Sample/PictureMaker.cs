@@ -2,15 +2,15 @@ using StbImageWriteSharp;
 
 namespace ContentPacker.Sample;
 
-/// <summary>Draws the build's pictures. The same spec always gives the same bytes.</summary>
+/// <summary>Draws the build's pictures. The same entry always gives the same bytes.</summary>
 internal static class PictureMaker
 {
-    public static byte[] Make(PictureSpec spec)
+    public static byte[] Make(PictureEntry entry)
     {
-        var pixels = new byte[spec.Width * spec.Height * 4];
+        var pixels = new byte[entry.Width * entry.Height * 4];
         // A seed from the path, so each picture of a range looks different but is the same on every build.
-        var seed = spec.Path.Aggregate(2166136261u, (h, c) => (h ^ c) * 16777619u);
-        if (spec.Noise)
+        var seed = entry.Path.Aggregate(2166136261u, (h, c) => (h ^ c) * 16777619u);
+        if (entry.Noise)
         {
             new Random((int)seed).NextBytes(pixels);
             for (var i = 3; i < pixels.Length; i += 4)
@@ -20,17 +20,17 @@ internal static class PictureMaker
         }
         else
         {
-            Gradient(pixels, spec.Width, spec.Height, seed);
+            Gradient(pixels, entry.Width, entry.Height, seed);
         }
         using var output = new MemoryStream();
         var writer = new ImageWriter();
-        if (spec.Path.EndsWith(".png", StringComparison.Ordinal))
+        if (entry.Path.EndsWith(".png", StringComparison.Ordinal))
         {
-            writer.WritePng(pixels, spec.Width, spec.Height, ColorComponents.RedGreenBlueAlpha, output);
+            writer.WritePng(pixels, entry.Width, entry.Height, ColorComponents.RedGreenBlueAlpha, output);
         }
         else
         {
-            writer.WriteJpg(pixels, spec.Width, spec.Height, ColorComponents.RedGreenBlueAlpha, output, 85);
+            writer.WriteJpg(pixels, entry.Width, entry.Height, ColorComponents.RedGreenBlueAlpha, output, 85);
         }
         return output.ToArray();
     }

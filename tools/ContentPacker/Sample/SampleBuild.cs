@@ -67,8 +67,8 @@ internal sealed partial class SampleBuild(string source, string outFolder, TextW
         }
         MakeLoaderPicture();
         var web = Path.Combine(_source, "web");
-        MakePictures(Path.Combine(web, PictureSpec.ListName), "Bz/");
-        foreach (var file in FilesOf(web).Where(f => Path.GetFileName(f) != PictureSpec.ListName && !f.EndsWith(".xml", StringComparison.Ordinal)))
+        MakePictures(Path.Combine(web, PictureEntry.ListName), "Bz/");
+        foreach (var file in FilesOf(web).Where(f => Path.GetFileName(f) != PictureEntry.ListName && !f.EndsWith(".xml", StringComparison.Ordinal)))
         {
             Copy(file, "web/" + Path.GetFileName(file));
         }
@@ -105,9 +105,9 @@ internal sealed partial class SampleBuild(string source, string outFolder, TextW
 
     private void PackBundle(string output, string folder)
     {
-        var files = BundleBuilder.ScanFolder(folder).Where(f => f.Entry != PictureSpec.ListName).ToList();
-        var listFile = Path.Combine(folder, PictureSpec.ListName);
-        var pictures = File.Exists(listFile) ? PictureSpec.ReadList(listFile) : [];
+        var files = BundleBuilder.ScanFolder(folder).Where(f => f.Entry != PictureEntry.ListName).ToList();
+        var listFile = Path.Combine(folder, PictureEntry.ListName);
+        var pictures = File.Exists(listFile) ? PictureEntry.ReadList(listFile) : [];
         var fingerprint = new BuildState.Fingerprint().Add(Recipe).Add("bundle");
         foreach (var file in files)
         {
@@ -149,7 +149,7 @@ internal sealed partial class SampleBuild(string source, string outFolder, TextW
         {
             return;
         }
-        foreach (var picture in PictureSpec.ReadList(listFile))
+        foreach (var picture in PictureEntry.ReadList(listFile))
         {
             var fingerprint = new BuildState.Fingerprint().Add(Recipe).Add("picture").Add(picture.Path).Add(picture.Line).Finish();
             Make(prefix + picture.Path, fingerprint, path => WriteFile(path, PictureMaker.Make(picture)));

@@ -35,8 +35,11 @@ public partial class LocalRPCManager
     private readonly Lock m_NetworkLock = new();
     private readonly Lock m_DecodedLock = new();
 
-    /// <summary>The message-service handler that receives RPCs 2001 to 2998; the shell installs it with the global store.</summary>
-    internal static Action<ushort, PacketBuff>? MessageServiceHandler;
+    /// <summary>The message-service handler that receives RPCs 2001 to 2998: the global store's, unless replaced.</summary>
+    internal static Action<ushort, PacketBuff>? MessageServiceHandler = ToMessageService;
+
+    /// <summary>Hands a frame to the global store's message service.</summary>
+    internal static void ToMessageService(ushort rpcID, PacketBuff packetBuff) => Main.gGlobal.gMessageService.Process(rpcID, packetBuff);
 
     /// <summary>Milliseconds between the decode thread's turns.</summary>
     internal static int DecodeIntervalMs = 16;

@@ -52,7 +52,7 @@ public partial class SocketTCP
         {
             return;
         }
-        var now = AppInfo.Reachability;
+        var now = GetReachability();
         if (now == NetworkReachability.NotReachable)
         {
             LoseConnection("SendToService:NotReachable");
@@ -147,7 +147,8 @@ public partial class SocketTCP
         }
     }
 
-    private PacketBuff Filter(PacketBuff packetBuff)
+    /// <summary>The frame as it goes on the wire: CRC, compression and cipher of this connection (the plain frame stays).</summary>
+    internal PacketBuff Filter(PacketBuff packetBuff)
     {
         if (!packetBuff.bNeedCompressAndEncrypt)
         {
@@ -248,9 +249,13 @@ public partial class SocketTCP
         }
     }
 
-    /// <summary>Drops every queued and kept request.</summary>
+    /// <summary>The device's network reachability, as the platform reports it.</summary>
+    public static NetworkReachability GetReachability() => AppInfo.Reachability;
+
+    /// <summary>Drops every queued and kept request, and the player's remembered command with them.</summary>
     public static void ClearSendQueue()
     {
+        Player_client.Clear();
         lock (s_QueueLock)
         {
             var inFlight = s_InFlight;
@@ -271,6 +276,25 @@ public partial class SocketTCP
         if (!ReferenceEquals(packetBuff, inFlight))
         {
             PacketBuff.ReleaseInstance(packetBuff);
+        }
+    }
+
+    /// <summary>Takes the head of the send queue, as a send thread would, without writing it (benchmarks of the request path).</summary>
+    internal static bool TryTakeQueued(out PacketBuff packetBuff)
+    {
+        lock (s_QueueLock)
+        {
+            s_Released = 0;
+            return m_SendQueue.TryDequeue(out packetBuff!);
+        }
+    }
+
+    /// <summary>Copies of the queued requests as they stand, unfiltered, in order.</summary>
+    internal static byte[][] QueuedFrames()
+    {
+        lock (s_QueueLock)
+        {
+            return [.. m_SendQueue.Select(static p => p.m_Buffer[..p.m_Size])];
         }
     }
 

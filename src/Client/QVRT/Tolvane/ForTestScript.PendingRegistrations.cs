@@ -1,25 +1,13 @@
 using static RegistrationOwner;
 
 // Script-visible keywords whose host classes are still to be built. The part that builds a class moves its row
-// from here into the registration table, at its place in row order. The skeletal runtime's keywords here are
-// placeholders: its rows take the runtime's own type names, namespace-qualified where the table says so.
+// from here into the registration table, at its place in row order.
 public partial class ForTestScript
 {
     public static IReadOnlyList<PendingRegistration> PendingRegistrations => Pending;
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(10, "TrackEntry", SkeletalRuntime),
-        new(11, "AnimationState", SkeletalRuntime),
-        new(12, "AtlasAsset", SkeletalRuntime),
-        new(13, "BoneFollower", SkeletalRuntime),
-        new(14, "BoneFollower[]", SkeletalRuntime),
-        new(15, "SkeletonUtility", SkeletalRuntime),
-        new(16, "SkeletonUtilityBone", SkeletalRuntime),
-        new(17, "SkeletonRenderer", SkeletalRuntime),
-        new(18, "SkeletonAnimation", SkeletalRuntime),
-        new(19, "SkeletonAnimation[]", SkeletalRuntime),
-        new(20, "SkeletonAnimationColor", SkeletalRuntime),
         new(21, "UserSystem", Launcher),
         new(44, "PanelDownloadAndLoading", Launcher),
         new(81, "TolvaneSDK", Launcher),
@@ -30,8 +18,6 @@ public partial class ForTestScript
         new(267, "UIButtonPressColor", UiComponents),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
-        new(320, "Player", NetworkStubs),
-        new(321, "MessageService", NetworkStubs),
         new(341, "PanelOffset", UiComponents),
         new(342, "PanelDragScroll", UiComponents),
         new(343, "OneTipsBox", Dialogs),
@@ -54,19 +40,6 @@ public partial class ForTestScript
         new(365, "PanelZoHorseLight.OneHorseLight", Launcher),
         new(366, "PanelZoWorldHorseLight", Launcher),
         new(367, "PanelUser", Launcher),
-        new(368, "Skeleton.Animation", SkeletalRuntime),
-        new(369, "Skeleton.AnimationStateData", SkeletalRuntime),
-        new(370, "Skeleton.AttachmentType", SkeletalRuntime),
-        new(371, "Skeleton.Event", SkeletalRuntime),
-        new(372, "Skeleton.EventData", SkeletalRuntime),
-        new(373, "Skeleton.Bone", SkeletalRuntime),
-        new(374, "Skeleton.EventData", SkeletalRuntime),
-        new(375, "Skeleton.Format", SkeletalRuntime),
-        new(376, "Skeleton.Skeleton", SkeletalRuntime),
-        new(377, "Skeleton.Slot", SkeletalRuntime),
-        new(378, "Skeleton.SlotData", SkeletalRuntime),
-        new(379, "Skeleton.Skin", SkeletalRuntime),
-        new(380, "Skeleton.SkeletonData", SkeletalRuntime),
         new(390, "RayHit2D", UiComponents),
         new(393, "RigidBody2D", UiComponents),
         new(394, "RigidBody2D[]", UiComponents),
@@ -75,7 +48,6 @@ public partial class ForTestScript
         new(399, "OneMarblesGift", UiComponents),
         new(400, "OneMarblesScale", UiComponents),
         new(401, "ForceMode2D", UiComponents),
-        new(402, "Skeleton.AnimationState.StartEndDelegate", SkeletalRuntime),
         new(406, "MessageBox2.OnConfirm", Dialogs),
         new(407, "MessageBox2.OnCancel", Dialogs),
         new(408, "MessageBox.OnPopupConfirm", Dialogs),

@@ -15,6 +15,8 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Resources;
 using Platform.Scene;
+using Platform.Skeletal;
+using Platform.Skeletal.Model;
 using Platform.Timing;
 using Platform.UI;
 using Platform.UI.Atlas;
@@ -56,6 +58,17 @@ public partial class ForTestScript
         Host(7, "MyThreadParam", typeof(MyThreadParam)),
         Host(8, "AsyncTheadOperation", typeof(AsyncTheadOperation)),
         Host(9, "Thread", typeof(Thread)),
+        Host(10, "SkeletalTrackEntry", typeof(SkeletalTrackEntry)),
+        Host(11, "Platform.Skeletal.Model.SkeletalAnimationState", typeof(SkeletalAnimationState)),
+        Host(12, "SkeletalAtlasAsset", typeof(SkeletalAtlasAsset)),
+        Host(13, "SkeletalBoneFollower", typeof(SkeletalBoneFollower)),
+        Host(14, "SkeletalBoneFollower[]", typeof(SkeletalBoneFollower[])),
+        Host(15, "SkeletalUtility", typeof(SkeletalUtility)),
+        Host(16, "SkeletalUtilityBone", typeof(SkeletalUtilityBone)),
+        Host(17, "SkeletalRenderer", typeof(SkeletalRenderer)),
+        Host(18, "SkeletalAnimation", typeof(SkeletalAnimation)),
+        Host(19, "SkeletalAnimation[]", typeof(SkeletalAnimation[])),
+        Host(20, "SkeletonAnimationColor", typeof(SkeletonAnimationColor)),
         Host(22, "ArrayList", typeof(ArrayList)),
         Host(23, "Vector2", typeof(Vector2)),
         Host(24, "Vector3", typeof(Vector3)),
@@ -349,6 +362,8 @@ public partial class ForTestScript
         Host(317, "Global", typeof(Global)),
         Host(318, "NetGroup", typeof(NetGroup)),
         Host(319, "NetObject", typeof(NetObject)),
+        Host(320, "Player", typeof(Player)),
+        Host(321, "MessageService", typeof(MessageService)),
         Host(322, "ScriptInstanceHelper", typeof(ScriptInstanceHelper)),
         Host(323, "PrimitiveShape", typeof(PrimitiveShape)),
         Dele<SceneObject>(324, "ToolkitEventListener.VoidDelegate", typeof(ToolkitEventListener.VoidDelegate)),
@@ -373,6 +388,19 @@ public partial class ForTestScript
         Host(354, "ParticleSystemScale", typeof(ParticleSystemScale)),
         Host(355, "ParticleSystemIgnoreTime", typeof(ParticleSystemIgnoreTime)),
         Host(359, "UISpriteAnimationIgnoreTime", typeof(UISpriteAnimationIgnoreTime)),
+        Host(368, "Platform.Skeletal.Model.SkeletalClip", typeof(SkeletalClip)),
+        Host(369, "Platform.Skeletal.Model.SkeletalAnimationStateData", typeof(SkeletalAnimationStateData)),
+        Host(370, "Platform.Skeletal.Model.SkeletalAttachmentType", typeof(SkeletalAttachmentType)),
+        Host(371, "Platform.Skeletal.Model.SkeletalEvent", typeof(SkeletalEvent)),
+        Host(372, "Platform.Skeletal.Model.SkeletalEventData", typeof(SkeletalEventData)),
+        Host(373, "Platform.Skeletal.Model.SkeletalBone", typeof(SkeletalBone)),
+        Host(374, "Platform.Skeletal.Model.SkeletalEventData", typeof(SkeletalEventData)),
+        Host(375, "Platform.Skeletal.Model.SkeletalFormat", typeof(SkeletalFormat)),
+        Host(376, "Platform.Skeletal.Model.SkeletalSkeleton", typeof(SkeletalSkeleton)),
+        Host(377, "Platform.Skeletal.Model.SkeletalSlot", typeof(SkeletalSlot)),
+        Host(378, "Platform.Skeletal.Model.SkeletalSlotData", typeof(SkeletalSlotData)),
+        Host(379, "Platform.Skeletal.Model.SkeletalSkin", typeof(SkeletalSkin)),
+        Host(380, "Platform.Skeletal.Model.SkeletalData", typeof(SkeletalData)),
         Host(381, "SwitchPanel", typeof(SwitchPanel)),
         Host(382, "SwitchPanel.MoveEff", typeof(SwitchPanel.MoveEff)),
         Host(383, "SwitchPanel.parentTransform", typeof(SwitchPanel.parentTransform)),
@@ -386,6 +414,7 @@ public partial class ForTestScript
         Host(392, "RigidBody[]", typeof(RigidBody[])),
         Host(395, "Collision", typeof(Collision)),
         Host(396, "Collision[]", typeof(Collision[])),
+        Dele<int>(402, "Platform.Skeletal.Model.SkeletalAnimationState.StartEndDelegate", typeof(SkeletalAnimationState.StartEndDelegate)),
         Dele<ToolkitTweener>(403, "ToolkitTweener.FinishedDelegate", typeof(ToolkitTweener.FinishedDelegate)),
         Dele<string>(404, "ToolkitInput.SubmitDelegate", typeof(ToolkitInput.SubmitDelegate)),
         Dele(405, "ToolkitPanel.OnChangeDelegate", typeof(ToolkitPanel.OnChangeDelegate)),

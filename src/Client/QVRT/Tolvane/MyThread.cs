@@ -124,14 +124,15 @@ public partial class MyThread
                 Finish();
                 return;
             }
-            catch (Exception e) when (!Stopped)
+            catch (Exception e)
             {
+                // A stopped run raises no error callback: the error is the stop itself, or met on the way out.
+                if (Stopped)
+                {
+                    break;
+                }
                 Logger.LogError("crack in thread.check" + e);
                 RaiseError();
-            }
-            catch (Exception) when (Stopped)
-            {
-                break;
             }
             if (!Pause(pause))
             {
@@ -154,12 +155,12 @@ public partial class MyThread
         {
             Raise(error: true);
         }
-        catch (Exception e) when (!Stopped)
+        catch (Exception e)
         {
-            Logger.LogError("crack in thread.error callback" + e);
-        }
-        catch (Exception) when (Stopped)
-        {
+            if (!Stopped)
+            {
+                Logger.LogError("crack in thread.error callback" + e);
+            }
         }
     }
 

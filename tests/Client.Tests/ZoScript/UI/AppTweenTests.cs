@@ -1,9 +1,11 @@
 using System.Numerics;
 using Platform.Scene;
+using Platform.Skeletal;
 using Platform.UI.Interaction;
 using Platform.UI.Layout;
 using Platform.UI.Tweens;
 using Platform.UI.Widgets;
+using TestSupport;
 
 namespace Client.Tests.ZoScript.UI;
 
@@ -124,7 +126,7 @@ public sealed class AppTweenTests : UiTestBase
         euler.Sample(0.5f, false);
         Assert.Equal(40f, go.Transform.LocalEulerAngles.Z, 3);
 
-        var skeleton = new StandInSkeleton();
+        var skeleton = Skeleton(new SceneObject("skeleton"));
         var actor = go.AddComponent<TweenActorAlpha>();
         actor.mSkeletonAnimations = [skeleton];
         actor.from = 0f;
@@ -141,14 +143,17 @@ public sealed class AppTweenTests : UiTestBase
         Assert.Equal(0f, tween.alpha);
         tween.alpha = 0.5f;
 
-        var loaded = new StandInSkeleton { alpha = 0.9f };
-        var loading = new StandInSkeleton { valid = false, alpha = 0.9f };
+        var loaded = Skeleton(new SceneObject("loaded"));
+        loaded.alpha = 0.9f;
+        var loading = Skeleton(new SceneObject("loading"), loaded: false);
+        loading.alpha = 0.9f;
         tween.mSkeletonAnimations = [loaded, loading];
         Assert.Equal(0.9f, tween.alpha);
         tween.from = 1f;
         tween.to = 0f;
         tween.Sample(0.25f, false);
         Assert.Equal(0.75f, loaded.alpha);
+        Assert.All(loaded.skeleton!.slots, slot => Assert.Equal(0.75f, slot.a));
         Assert.Equal(0.9f, loading.alpha);
     }
 
@@ -156,12 +161,12 @@ public sealed class AppTweenTests : UiTestBase
     public void ActorAlphaCollectsSkeletonComponentsOnCreation()
     {
         var go = new SceneObject("actor");
-        var own = go.AddComponent<SkeletonComponent>();
+        var own = Skeleton(go);
         var child = new SceneObject("child");
         child.Transform.SetParent(go.Transform, false);
-        var below = child.AddComponent<SkeletonComponent>();
+        var below = Skeleton(child);
         var tween = TweenActorAlpha.Begin(go, 0f, 0.3f);
-        Assert.Equal([own, below], tween.mSkeletonAnimations.Cast<SkeletonComponent>());
+        Assert.Equal([own, below], tween.mSkeletonAnimations);
         Assert.Equal(0.3f, below.alpha);
 
         // A destroyed first skeleton counts as none.
@@ -195,17 +200,16 @@ public sealed class AppTweenTests : UiTestBase
         Assert.Equal(30f, go.Transform.LocalEulerAngles.Z, 3);
     }
 
-    private sealed class StandInSkeleton : ISkeletonAlpha
+    /// <summary>A skeleton animation on <paramref name="go"/>, built from the test skeleton unless <paramref name="loaded"/> is false.</summary>
+    private static SkeletalAnimation Skeleton(SceneObject go, bool loaded = true)
     {
-        public bool valid { get; set; } = true;
-
-        public float alpha { get; set; } = 1f;
-    }
-
-    private sealed class SkeletonComponent : Behaviour, ISkeletonAlpha
-    {
-        public bool valid => true;
-
-        public float alpha { get; set; } = 1f;
+        var skeleton = go.AddComponent<SkeletalAnimation>();
+        if (loaded)
+        {
+            skeleton.skeletonDataAsset = SkeletonFixtures.Asset();
+            skeleton.Reset();
+            Assert.True(skeleton.valid);
+        }
+        return skeleton;
     }
 }

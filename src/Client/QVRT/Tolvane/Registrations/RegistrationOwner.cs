@@ -15,7 +15,4 @@ public enum RegistrationOwner
 
     /// <summary>The UI components, with the marble pieces and their 2D physics.</summary>
     UiComponents,
-
-    /// <summary>The skeletal-animation runtime and the client's skeleton colouring.</summary>
-    SkeletalRuntime,
 }

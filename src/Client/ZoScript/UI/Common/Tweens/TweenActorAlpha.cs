@@ -1,10 +1,11 @@
 using Platform.Scene;
+using Platform.Skeletal;
 using Platform.UI.Tweens;
 
 /// <summary>Fades the skeletons on the object and its active descendants from <see cref="TweenValue{T}.from"/> to <see cref="TweenValue{T}.to"/> (clamped).</summary>
 public sealed class TweenActorAlpha() : TweenValue<float>(1f, 1f)
 {
-    public ISkeletonAlpha[] mSkeletonAnimations = [];
+    public SkeletalAnimation[] mSkeletonAnimations = [];
 
     /// <summary>The first skeleton's alpha, or 0 without one; setting reaches every loaded skeleton.</summary>
     public float alpha
@@ -22,12 +23,12 @@ public sealed class TweenActorAlpha() : TweenValue<float>(1f, 1f)
         }
     }
 
-    /// <summary>Not missing and, for a component, not destroyed.</summary>
-    private static bool Exists(ISkeletonAlpha? skeleton) => skeleton is not null && !(skeleton is EngineObject o && o == null);
+    /// <summary>Not missing and not destroyed.</summary>
+    private static bool Exists(SkeletalAnimation? skeleton) => skeleton != null;
 
     protected override void OnCreate()
     {
-        mSkeletonAnimations = SceneObject.GetComponentsInChildren<ISkeletonAlpha>();
+        mSkeletonAnimations = SceneObject.GetComponentsInChildren<SkeletalAnimation>();
     }
 
     public override float value

@@ -8,27 +8,27 @@ namespace ContentPacker.Sample;
 /// every number of the range), the size as WIDTHxHEIGHT, and the pattern: "gradient" (small files) or "noise"
 /// (incompressible, for downloads that take visible time). '#' starts a comment.
 /// </summary>
-internal sealed partial record PictureSpec(string Path, int Width, int Height, bool Noise, string Line)
+internal sealed partial record PictureEntry(string Path, int Width, int Height, bool Noise, string Line)
 {
     public const string ListName = "pictures.txt";
     private const int MaxSide = 4096;
 
-    public static List<PictureSpec> ReadList(string file)
+    public static List<PictureEntry> ReadList(string file)
     {
-        var specs = new List<PictureSpec>();
+        var entries = new List<PictureEntry>();
         var lines = File.ReadAllLines(file);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Split('#')[0].Trim();
             if (line.Length > 0)
             {
-                specs.AddRange(Parse(line, $"{file}: line {i + 1}"));
+                entries.AddRange(Parse(line, $"{file}: line {i + 1}"));
             }
         }
-        return specs;
+        return entries;
     }
 
-    private static IEnumerable<PictureSpec> Parse(string line, string where)
+    private static IEnumerable<PictureEntry> Parse(string line, string where)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 3)
@@ -51,7 +51,7 @@ internal sealed partial record PictureSpec(string Path, int Width, int Height, b
         var range = Range().Match(parts[0]);
         if (!range.Success)
         {
-            return [new PictureSpec(parts[0], width, height, parts[2] == "noise", line)];
+            return [new PictureEntry(parts[0], width, height, parts[2] == "noise", line)];
         }
         var first = int.Parse(range.Groups[1].Value, CultureInfo.InvariantCulture);
         var last = int.Parse(range.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -60,7 +60,7 @@ internal sealed partial record PictureSpec(string Path, int Width, int Height, b
             throw new InvalidDataException($"{where}: '{range.Value}' is not a range of at most 1000 numbers");
         }
         return Enumerable.Range(first, last - first + 1)
-            .Select(n => new PictureSpec(parts[0].Replace(range.Value, n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), width, height, parts[2] == "noise", line));
+            .Select(n => new PictureEntry(parts[0].Replace(range.Value, n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), width, height, parts[2] == "noise", line));
     }
 
     private static bool TryParseSide(string text, out int side) =>
