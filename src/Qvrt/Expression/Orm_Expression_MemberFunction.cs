@@ -27,7 +27,7 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
         ArgumentValues(content, 1, args);
         Orm_Content.Value? result = null;
         value = default;
-        bare = cache is { cachefail: false, site: { } site } && HostCalls.TryCall(content, site, access, target.value, args, out value);
+        bare = cache is { cachefail: false, site: { } site } && site.TryCall(content, access, target.value, args, out value);
         if (!bare)
         {
             if (access is SType script)

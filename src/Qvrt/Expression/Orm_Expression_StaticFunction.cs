@@ -23,7 +23,7 @@ public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbeg
         var access = MemberAccess.Of(type);
         Orm_Content.Value? result = null;
         value = default;
-        bare = cache is { cachefail: false, site: { } site } && HostCalls.TryCall(content, site, access, null, args, out value);
+        bare = cache is { cachefail: false, site: { } site } && site.TryCall(content, access, null, args, out value);
         if (!bare)
         {
             if (access is SType script)

@@ -64,8 +64,23 @@ internal sealed class HostCallSite
     }
 
     /// <summary>The call's record: the result under <see cref="Return"/>; the shared void record for a void method.</summary>
-    public Orm_Content.Value Record(object? result) =>
-        result is null && ReferenceEquals(Return, Orm_Content.Value.Void.type) ? Orm_Content.Value.Void : new Orm_Content.Value(Return, result);
+    public Orm_Content.Value Record(object? result) => VoidRecord(result) ?? new Orm_Content.Value(Return, result);
+
+    /// <summary>Calls when the site was bound through <paramref name="access"/> for these argument handles; the result's handle and value.</summary>
+    public bool TryCall(Orm_Content content, IOrm_TypeFunction access, object? target, ReadOnlySpan<OperandValue> args, out OperandValue value)
+    {
+        if (!ReferenceEquals(Owner, access) || !Accepts(args))
+        {
+            value = default;
+            return false;
+        }
+        var result = Call(content, target, args);
+        value = new OperandValue(Return, result, VoidRecord(result));
+        return true;
+    }
+
+    private Orm_Content.Value? VoidRecord(object? result) =>
+        result is null && ReferenceEquals(Return, Orm_Content.Value.Void.type) ? Orm_Content.Value.Void : null;
 
     /// <summary>Calls the method on <paramref name="target"/> (null for a static one); the host's result.</summary>
     public object? Call(Orm_Content content, object? target, ReadOnlySpan<OperandValue> args)
