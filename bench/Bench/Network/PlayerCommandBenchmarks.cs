@@ -88,6 +88,7 @@ public class PlayerCommandBenchmarks
 /// A command's round trip through the in-process stand-in over loopback, from the player's request to the reply in
 /// the script's network hook, with the main thread dispatching and sending as fast as it can; by decode pass.
 /// </summary>
+[MedianColumn]
 public class CommandRoundTripBenchmarks
 {
     private GameServer _server = null!;
