@@ -1,5 +1,6 @@
 using Platform.Backends.Null;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Timing;
@@ -8,7 +9,7 @@ namespace Platform;
 
 /// <summary>
 /// Runs frames. One frame: time advances, input is read, work posted to the main thread runs, a pending scene
-/// load takes effect, start callbacks of new behaviours run, then per-frame callbacks, routines and scheduled
+/// load takes effect, start callbacks of new behaviours run, the 2D physics runs its fixed steps, then per-frame callbacks, routines and scheduled
 /// calls, after-frame callbacks, drawing, end-of-frame waits, and the destroys that are due (delay 0 = this frame).
 /// Tests call <see cref="Step"/> by hand with no window; the window calls <see cref="Tick"/>.
 /// </summary>
@@ -36,6 +37,7 @@ public static class FrameDriver
         (FramePhase.MainThreadWork, MainThread.Drain),
         (FramePhase.SceneLoad, SceneManager.RunPendingLoads),
         (FramePhase.Start, BehaviourRunner.RunStarts),
+        (FramePhase.Physics, RunPhysics),
         (FramePhase.Update, BehaviourRunner.RunUpdates),
         (FramePhase.Routines, RoutineScheduler.RunRoutines),
         (FramePhase.LateUpdate, BehaviourRunner.RunLateUpdates),
@@ -120,6 +122,8 @@ public static class FrameDriver
         }
         Phase = FramePhase.Idle;
     }
+
+    private static void RunPhysics() => Physics2D.RunFixedSteps(GameTime.DeltaTime);
 
     private static void Draw()
     {

@@ -7,6 +7,7 @@ public enum FramePhase
     MainThreadWork,
     SceneLoad,
     Start,
+    Physics,
     Update,
     Routines,
     LateUpdate,
