@@ -119,9 +119,14 @@ public sealed class GameServerProcessTests : RpcTestBase
 
         Main.heartbeatTimeout = 0.5f;
         Main.StartRoutine(Main.HeartbeatTimeoutRoutine);
-        var heartbeats = StandInLog.Count(l => l.Contains("-> 38995", StringComparison.Ordinal));
         Main.gGlobal.gPlayer.Heartbeat();
-        StepUntil(() => StandInLog.Count(l => l.Contains("-> 38995", StringComparison.Ordinal)) > heartbeats, "the heartbeat reply");
+        // No game time passes while the reply travels; the reply sets the idle time back to 0.
+        Main.heartbeatElapsed = 1;
+        TestWait.Until(() =>
+        {
+            NetworkTestState.Step();
+            return Main.heartbeatElapsed == 0;
+        }, "the heartbeat reply");
         for (var i = 0; i < 40; i++)
         {
             Step();
@@ -196,6 +201,32 @@ public sealed class GameServerProcessTests : RpcTestBase
             Step();
         }
         Assert.Equal(0, NetMessages.Count);
+    }
+
+    [Fact]
+    public void RepliesOutsideTheContractAreRefusedAndTheClientGoesOn()
+    {
+        StartStandIn("""
+            { "playerClassId": 40900,
+              "commands": { "text": "not json", "list": [ { "ret": 0 } ], "word": { "ret": "none" }, "default": { "ret": 0 } } }
+            """);
+        Main.gGlobal.gSocket.StartReceiveThread();
+        StepUntil(() => Main.gPlayerConnected, "the key packet");
+        var before = Main.gGlobal.gPlayer;
+        before.m_netId = ScenarioPlayer;
+        LocalRPCManager.RebindNetObject(before, ScenarioPlayer);
+        Main.gGlobal.gMessageService.StartLogin(0, "lin", "secret-pw", false, 3, 12, "dev-1");
+        StepUntil(() => Log.Errors.Any(e => e.StartsWith("CB_SynPlayer:not a player,classId=40900", StringComparison.Ordinal)), "the refused sync");
+        Assert.Same(before, Main.gGlobal.gPlayer);
+        foreach (var func in new[] { "text", "list", "word" })
+        {
+            Main.nextShowTipsBoxTime = 0;
+            var tips = Tips(_root).Count;
+            Command("{\"func\":\"" + func + "\"}", () => Tips(_root).Count > tips, "the tip for " + func);
+            Assert.Equal("MSG_CB_SENDCOMMAN_ERROR", Tips(_root)[^1]);
+        }
+        Command("{\"func\":1}", () => NetMessages.Count == 1, "a good reply after them");
+        Assert.False(Main.isNetworkLost);
     }
 
     [Fact]
