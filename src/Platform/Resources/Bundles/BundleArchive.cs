@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.IO.Hashing;
 
@@ -17,6 +18,8 @@ public sealed class BundleArchive : IDisposable
     // Deflate turns at most 258 bytes into two bits: no entry inflates to more than this many times its
     // compressed size, so a larger recorded size is forged and is refused before anything is allocated.
     private const long MaxInflateRatio = 1032;
+
+    private const int ChecksumBufferSize = 81920;
 
     private readonly ZipArchive _zip;
     private readonly string _label;
@@ -41,7 +44,8 @@ public sealed class BundleArchive : IDisposable
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096, FileOptions.RandomAccess);
+            // Delete sharing: a loaded bundle must not stop its new version from being moved over its file.
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 4096, FileOptions.RandomAccess);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -104,7 +108,67 @@ public sealed class BundleArchive : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every asset the manifest lists through its CRC-32 check, a buffer at a time (a large bundle is never
+    /// held whole); a damaged entry is a <see cref="BundleFormatException"/>.
+    /// </summary>
+    public void VerifyChecksums()
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(ChecksumBufferSize);
+        try
+        {
+            foreach (var asset in Manifest.Assets)
+            {
+                var entry = _zip.GetEntry(asset.Entry)
+                    ?? throw new BundleFormatException($"bundle '{_label}' has no entry '{asset.Entry}'");
+                try
+                {
+                    VerifyEntry(entry, buffer);
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException)
+                {
+                    throw new BundleFormatException($"bundle '{_label}': asset '{asset.Name}' is corrupt: {e.Message}", e);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
     public void Dispose() => _zip.Dispose();
+
+    private void VerifyEntry(ZipArchiveEntry entry, byte[] buffer)
+    {
+        var compressed = Math.Min(entry.CompressedLength, _archiveLength);
+        if (entry.Length > MaxAssetSize || entry.Length > (compressed + 1) * MaxInflateRatio)
+        {
+            throw new BundleFormatException($"bundle '{_label}': entry '{entry.FullName}' claims {entry.Length} bytes from {entry.CompressedLength} compressed");
+        }
+        var crc = new Crc32();
+        long total = 0;
+        using var stream = entry.Open();
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += read;
+            if (total > entry.Length)
+            {
+                throw new InvalidDataException($"entry '{entry.FullName}' is longer than its recorded size");
+            }
+            crc.Append(buffer.AsSpan(0, read));
+        }
+        if (total != entry.Length)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' ends after {total} of its {entry.Length} bytes");
+        }
+        var sum = crc.GetCurrentHashAsUInt32();
+        if (sum != entry.Crc32)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' fails its CRC-32 check (recorded {entry.Crc32:x8}, read {sum:x8})");
+        }
+    }
 
     private static byte[] ReadEntry(ZipArchiveEntry entry, string label, long archiveLength)
     {

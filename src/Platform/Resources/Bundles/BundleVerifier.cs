@@ -8,6 +8,24 @@ namespace Platform.Resources.Bundles;
 /// </summary>
 public static class BundleVerifier
 {
+    /// <summary>
+    /// Whether the file opens as a bundle and every asset passes its checksum, reading it a buffer at a time
+    /// without decoding anything; "" when it does, else the reason. Nothing is registered as loaded.
+    /// </summary>
+    public static string CheckChecksums(string path)
+    {
+        try
+        {
+            using var archive = BundleArchive.OpenFile(path);
+            archive.VerifyChecksums();
+            return "";
+        }
+        catch (BundleFormatException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The assets the bundle lists and the errors met while loading them; no errors means the bundle is sound.</summary>
     public static BundleCheck Check(string path)
     {
