@@ -140,6 +140,19 @@ public sealed class SkeletalDataAssetTests : PlatformTestBase
         unprepared.run();
         Assert.True(unprepared.isDone());
         Assert.Empty(Errors);
+
+        // A fault that is not the file's is logged, and the thread still ends.
+        var faulting = new SkeletonLoadThread();
+        SkeletonFixtures.Asset().PreLoad(faulting, "");
+        faulting.mReader = new FailingReader();
+        faulting.Start().Join();
+        Assert.True(faulting.isDone());
+        Assert.StartsWith("skeleton load () failed: System.IO.IOException: disk gone", Assert.Single(Errors), StringComparison.Ordinal);
+    }
+
+    private sealed class FailingReader : TextReader
+    {
+        public override int Read(char[] buffer, int index, int count) => throw new IOException("disk gone");
     }
 
     private static BundleBuilder Parts() => new BundleBuilder()
