@@ -19,8 +19,6 @@ public partial class ForTestScript
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
         new(342, "PanelDragScroll", UiComponents),
-        new(343, "OneTipsBox", Dialogs),
-        new(344, "OneTipsTop", Dialogs),
         new(357, "ShowClickEffect", UiComponents),
         new(358, "ShowTips", Dialogs),
         new(360, "PanelConfrimUpdate", Launcher),
@@ -31,8 +29,5 @@ public partial class ForTestScript
         new(367, "PanelUser", Launcher),
         new(399, "OneMarblesGift", UiComponents),
         new(400, "OneMarblesScale", UiComponents),
-        new(406, "MessageBox2.OnConfirm", Dialogs),
-        new(407, "MessageBox2.OnCancel", Dialogs),
-        new(408, "MessageBox.OnPopupConfirm", Dialogs),
     ];
 }
