@@ -15,8 +15,6 @@ public partial class ForTestScript
         new(172, "UITextureEnableUV", UiComponents),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
-        new(343, "OneTipsBox", Dialogs),
-        new(344, "OneTipsTop", Dialogs),
         new(360, "PanelConfrimUpdate", Launcher),
         new(361, "PanelDownloadAndLoading", Launcher),
         new(364, "PanelZoHorseLight", Launcher),
@@ -25,8 +23,5 @@ public partial class ForTestScript
         new(367, "PanelUser", Launcher),
         new(399, "OneMarblesGift", UiComponents),
         new(400, "OneMarblesScale", UiComponents),
-        new(406, "MessageBox2.OnConfirm", Dialogs),
-        new(407, "MessageBox2.OnCancel", Dialogs),
-        new(408, "MessageBox.OnPopupConfirm", Dialogs),
     ];
 }
