@@ -28,4 +28,26 @@ public partial class OrvexSDKHandle : Behaviour
         Logger.LogInfo("isChannelHasExitDialog false");
         return false;
     }
+
+    /// <summary>
+    /// Sends the game-server login of the channel account. Without a channel login the player goes back to the
+    /// login view (or, outside the login scene, back to login).
+    /// </summary>
+    public static void StartLogin()
+    {
+        if (loginName.Length == 0)
+        {
+            if (Main.panelZoLogin == null)
+            {
+                Main.BackToLogin();
+            }
+            else
+            {
+                Main.panelZoLogin.ShowMainView();
+            }
+            return;
+        }
+        var global = Main.gGlobal;
+        global.gMessageService.StartLogin(0, loginName, loginPassword, false, global.gAcctType, global.gServerId, TolvaneSDK.GetUUID());
+    }
 }

@@ -23,4 +23,18 @@ public partial class PanelZoLogin : Behaviour
 
     /// <summary>Fetches the boot configuration from the maker's web service.</summary>
     public void GetServerInfo() => Logger.LogInfo("GetServerInfo");
+
+    /// <summary>Back from the loading panel to the login screen's main view: the loading sequence starts over.</summary>
+    public void ShowMainView()
+    {
+        if (downloadAndLoading != null)
+        {
+            downloadAndLoading.Reset();
+            downloadAndLoading.SceneObject.SetActive(false);
+        }
+        if (panelMainGo != null)
+        {
+            panelMainGo.SetActive(true);
+        }
+    }
 }
