@@ -8,7 +8,6 @@ public partial class ForTestScript
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(21, "UserSystem", Launcher),
         new(44, "PanelDownloadAndLoading", Launcher),
         new(81, "TolvaneSDK", Launcher),
         new(82, "IAPApple", Launcher),
@@ -26,7 +25,6 @@ public partial class ForTestScript
         new(364, "PanelZoHorseLight", Launcher),
         new(365, "PanelZoHorseLight.OneHorseLight", Launcher),
         new(366, "PanelZoWorldHorseLight", Launcher),
-        new(367, "PanelUser", Launcher),
         new(399, "OneMarblesGift", UiComponents),
         new(400, "OneMarblesScale", UiComponents),
     ];
