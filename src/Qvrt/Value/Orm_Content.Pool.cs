@@ -87,7 +87,14 @@ public sealed partial class Orm_Content
             for (var i = 0; i < parameters; i++)
             {
                 var record = _slots[i].Record;
-                spare[i] = ReferenceEquals(record, result) ? null : record;
+                if (ReferenceEquals(record, result))
+                {
+                    spare[i] = null;
+                    continue;
+                }
+                // A spare record holds nothing, so a pooled frame keeps no argument alive.
+                (record.type, record.value) = (null, null);
+                spare[i] = record;
             }
             _spareParameters = spare;
         }
@@ -102,6 +109,8 @@ public sealed partial class Orm_Content
         CallType = null;
         CallThis = null;
         function = "";
+        // Nor its environment: ForCall gives the frame the next one.
+        environment = null!;
         var free = t_free ??= new Orm_Content[PoolSize];
         if (t_freeCount < free.Length)
         {
