@@ -219,6 +219,7 @@ public partial class ForTestScript
         Host(169, "playAnimSE", typeof(playAnimSE)),
         Host(170, "Matrix4x4", typeof(Matrix4x4)),
         Host(171, "DownloadCache", typeof(DownloadCache)),
+        Host(172, "UITextureEnableUV", typeof(UITextureEnableUV)),
         Host(173, "GaussianBlur", typeof(GaussianBlur)),
         // The layer's texture is both the 2D texture and the texture base.
         Host(174, "Texture", typeof(Texture)),
@@ -408,6 +409,9 @@ public partial class ForTestScript
         Host(359, "UISpriteAnimationIgnoreTime", typeof(UISpriteAnimationIgnoreTime)),
         Host(362, "PanelZoLogin", typeof(PanelZoLogin)),
         Host(363, "PanelZoLogin.AssetContent", typeof(PanelZoLogin.AssetContent)),
+        Host(364, "PanelZoHorseLight", typeof(PanelZoHorseLight)),
+        Host(365, "PanelZoHorseLight.OneHorseLight", typeof(PanelZoHorseLight.OneHorseLight)),
+        Host(366, "PanelZoWorldHorseLight", typeof(PanelZoWorldHorseLight)),
         Host(367, "PanelUser", typeof(PanelUser)),
         Host(368, "Platform.Skeletal.Model.SkeletalClip", typeof(SkeletalClip)),
         Host(369, "Platform.Skeletal.Model.SkeletalAnimationStateData", typeof(SkeletalAnimationStateData)),

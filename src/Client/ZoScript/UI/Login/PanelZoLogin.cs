@@ -21,9 +21,6 @@ public partial class PanelZoLogin : Behaviour
 
     protected override void OnCreate() => Main.panelZoLogin = this;
 
-    /// <summary>Fetches the boot configuration from the maker's web service.</summary>
-    public void GetServerInfo() => Logger.LogInfo("GetServerInfo");
-
     /// <summary>Back from the loading panel to the login screen's main view: the loading sequence starts over.</summary>
     public void ShowMainView()
     {
