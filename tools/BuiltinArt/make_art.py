@@ -78,9 +78,10 @@ def money(x, y):
 
 
 SPRITES = [
+    # Drawn 8 by 8 but used from its middle, so that stretched far it never blends with its neighbours.
     ("white", 0, 0, 8, 8, (0, 0, 0, 0), white),
     ("panel", 8, 0, 32, 32, (10, 10, 10, 10), panel),
-    ("dot", 40, 0, 16, 16, (0, 0, 0, 0), dot),
+    ("dot", 44, 0, 16, 16, (0, 0, 0, 0), dot),
     ("Pass", 0, 32, 64, 24, (0, 0, 0, 0), pass_badge),
     ("money", 64, 32, 32, 32, (0, 0, 0, 0), money),
 ]
@@ -96,8 +97,10 @@ def atlas():
         return (0, 0, 0, 0)
 
     png(f"{OUT}/Prefab/UI/Atlas/CommonUI.png", size, size, pixel)
+    inset = {"white": 2}
     entries = ",\n".join(
-        f'    {{ "name": "{n}", "x": {x}, "y": {y}, "w": {w}, "h": {h}, "left": {b[0]}, "bottom": {b[1]}, "right": {b[2]}, "top": {b[3]} }}'
+        f'    {{ "name": "{n}", "x": {x + inset.get(n, 0)}, "y": {y + inset.get(n, 0)}, "w": {w - 2 * inset.get(n, 0)}, "h": {h - 2 * inset.get(n, 0)}, '
+        f'"left": {b[0]}, "bottom": {b[1]}, "right": {b[2]}, "top": {b[3]} }}'
         for n, x, y, w, h, b, _ in SPRITES)
     with open(f"{OUT}/Prefab/UI/Atlas/CommonUI.atlas.json", "w") as f:
         f.write('{\n  "texture": "Prefab/UI/Atlas/CommonUI",\n  "sprites": [\n' + entries + "\n  ]\n}\n")

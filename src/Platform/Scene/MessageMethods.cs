@@ -11,10 +11,13 @@ internal static class MessageMethods
 
     private static readonly ConcurrentDictionary<(Type, string), Candidate[]> Cache = new();
 
+    [ThreadStatic]
+    private static object?[]? _oneArgument;
+
     /// <summary>Calls the method on one component; true when it took the message (an exception in it is logged).</summary>
     public static bool Deliver(Component target, string method, object? arg)
     {
-        var chosen = Choose(Candidates(target.GetType(), method), arg, routinesOnly: false);
+        var chosen = ChooseCandidate(Candidates(target.GetType(), method), arg, routinesOnly: false);
         if (chosen is null)
         {
             try
@@ -27,7 +30,7 @@ internal static class MessageMethods
                 return true;
             }
         }
-        Call(target, chosen, arg);
+        Call(target, chosen.Method, chosen.Parameter is not null, arg);
         return true;
     }
 
@@ -47,15 +50,35 @@ internal static class MessageMethods
     public static MethodInfo? FindRoutine(Type type, string method, object? arg) =>
         Choose(Candidates(type, method), arg, routinesOnly: true);
 
-    public static void Call(Component target, MethodInfo method, object? arg)
+    public static void Call(Component target, MethodInfo method, object? arg) =>
+        Call(target, method, method.GetParameters().Length == 1, arg);
+
+    // Messages on hot paths (a tween's finish every few frames) allocate nothing: the one-element argument array is
+    // reused; while it is in use a message sent from inside the callee gets an array of its own.
+    private static void Call(Component target, MethodInfo method, bool takesArgument, object? arg)
     {
+        object?[]? args = null;
+        if (takesArgument)
+        {
+            args = _oneArgument ??= new object?[1];
+            _oneArgument = null;
+            args[0] = arg;
+        }
         try
         {
-            method.Invoke(target, method.GetParameters().Length == 0 ? null : [arg]);
+            method.Invoke(target, args);
         }
         catch (Exception e)
         {
             CallbackGuard.Report(e, target, method.Name);
+        }
+        finally
+        {
+            if (args is not null)
+            {
+                args[0] = null;
+                _oneArgument = args;
+            }
         }
     }
 
@@ -81,10 +104,13 @@ internal static class MessageMethods
         });
 
     /// <summary>With an argument, prefer a method taking it; without one (null), prefer a method with no parameters.</summary>
-    private static MethodInfo? Choose(Candidate[] candidates, object? arg, bool routinesOnly)
+    private static MethodInfo? Choose(Candidate[] candidates, object? arg, bool routinesOnly) =>
+        ChooseCandidate(candidates, arg, routinesOnly)?.Method;
+
+    private static Candidate? ChooseCandidate(Candidate[] candidates, object? arg, bool routinesOnly)
     {
-        MethodInfo? none = null;
-        MethodInfo? one = null;
+        Candidate? none = null;
+        Candidate? one = null;
         foreach (var c in candidates)
         {
             if (routinesOnly && !c.IsRoutine)
@@ -93,11 +119,11 @@ internal static class MessageMethods
             }
             if (c.Parameter is null)
             {
-                none ??= c.Method;
+                none ??= c;
             }
             else if (one is null && Accepts(c.Parameter, arg))
             {
-                one = c.Method;
+                one = c;
             }
         }
         return arg is null ? none ?? one : one ?? none;

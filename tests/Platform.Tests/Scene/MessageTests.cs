@@ -102,6 +102,29 @@ public sealed class MessageTests : PlatformTestBase
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void AMessageSentFromInsideAReceiverKeepsBothArgumentsApart()
+    {
+        var obj = new SceneObject("a");
+        var nested = obj.AddComponent<Nesting>();
+        obj.SendMessage("Outer", "first");
+        obj.SendMessage("Outer", "again");
+        Assert.Equal(["outer first", "inner first/inner", "outer again", "inner again/inner"], nested.Got);
+    }
+
+    private sealed class Nesting : Behaviour
+    {
+        public List<string> Got { get; } = [];
+
+        private void Outer(string text)
+        {
+            Got.Add("outer " + text);
+            SceneObject.SendMessage("Inner", text + "/inner");
+        }
+
+        private void Inner(string text) => Got.Add("inner " + text);
+    }
+
     private sealed class Receiver : Behaviour
     {
         public List<string> Got { get; } = [];

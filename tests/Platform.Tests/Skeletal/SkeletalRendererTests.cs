@@ -109,4 +109,33 @@ public sealed class SkeletalRendererTests : PlatformTestBase
         Assert.Equal(actor.Transform.TransformPoint(new Vector3(arm.worldX, arm.worldY, 0)).X, follower.Transform.Position.X, 3);
         Assert.True(arm.worldX > 60f);
     }
+
+    [Fact]
+    public void Utility_bones_follow_their_bones_or_drive_them()
+    {
+        var ui = UiScene.Create();
+        var actor = Actor(ui, "move");
+        actor.SceneObject.AddComponent<SkeletalUtility>();
+        SkeletalUtilityBone UtilityBone(string bone, SkeletalUtilityBone.Mode mode)
+        {
+            var go = new SceneObject(bone);
+            go.Transform.SetParent(actor.Transform, false);
+            var utility = go.AddComponent<SkeletalUtilityBone>();
+            utility.boneName = bone;
+            utility.mode = mode;
+            return utility;
+        }
+        var follow = UtilityBone("arm", SkeletalUtilityBone.Mode.Follow);
+        var drive = UtilityBone("body", SkeletalUtilityBone.Mode.Override);
+        drive.Transform.LocalPosition = new Vector3(0, 50, 0);
+        for (var i = 0; i < 10; i++)
+        {
+            ui.Frame();
+        }
+        var arm = actor.skeleton!.FindBone("arm")!;
+        Assert.Equal(arm.x, follow.Transform.LocalPosition.X, 3);
+        Assert.True(arm.x > 40f);
+        Assert.Equal(50f, actor.skeleton.FindBone("body")!.worldY, 3);
+        Assert.Equal(50f, arm.worldY, 3);
+    }
 }
