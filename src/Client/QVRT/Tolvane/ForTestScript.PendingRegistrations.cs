@@ -10,7 +10,6 @@ public partial class ForTestScript
     [
         new(21, "UserSystem", Launcher),
         new(44, "PanelDownloadAndLoading", Launcher),
-        new(81, "TolvaneSDK", Launcher),
         new(82, "IAPApple", Launcher),
         new(172, "UITextureEnableUV", UiComponents),
         new(235, "UIButtonMessageEx", UiComponents),
