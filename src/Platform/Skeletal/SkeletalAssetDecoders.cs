@@ -29,12 +29,12 @@ internal sealed class SkeletalDataAssetDecoder() : AssetDecoder<SkeletalDataAsse
         using var doc = AssetJson.Parse(data, "skeleton data");
         var root = doc.RootElement;
         var asset = new SkeletalDataAsset { Name = data.Name };
-        if (SkeletalAtlasAssetDecoder.Text(root, "atlas") is { } atlas)
+        if (Reference(root, "atlas", data.Name) is { } atlas)
         {
             asset.atlasAsset = data.Source.LoadAsset(atlas, typeof(SkeletalAtlasAsset)) as SkeletalAtlasAsset
                 ?? throw new InvalidDataException($"skeleton data {data.Name}: atlas \"{atlas}\" not found in {data.Source.Label}");
         }
-        if (SkeletalAtlasAssetDecoder.Text(root, "skeleton") is { } skeleton)
+        if (Reference(root, "skeleton", data.Name) is { } skeleton)
         {
             asset.skeletonJSON = data.Source.LoadAsset(skeleton, typeof(TextAsset)) as TextAsset
                 ?? throw new InvalidDataException($"skeleton data {data.Name}: skeleton file \"{skeleton}\" not found in {data.Source.Label}");
@@ -50,6 +50,12 @@ internal sealed class SkeletalDataAssetDecoder() : AssetDecoder<SkeletalDataAsse
         }
         return asset;
     }
+
+    /// <summary>The asset named under <paramref name="key"/>, none when the key is absent; anything but a text is a fault.</summary>
+    private static string? Reference(JsonElement root, string key, string name) =>
+        !root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null ? null
+        : v.ValueKind == JsonValueKind.String ? v.GetString()
+        : throw new InvalidDataException($"skeleton data {name}: \"{key}\" must name an asset");
 
     private static float Number(JsonElement root, string key, float fallback, string name) =>
         !root.TryGetProperty(key, out var v) ? fallback

@@ -1,12 +1,12 @@
-using Platform.Skeletal.Model;
+using Platform.Diagnostics;
 
 namespace Platform.Skeletal;
 
 /// <summary>
 /// One background read of a skeleton, prepared on the main thread by <see cref="SkeletalDataAsset.PreLoad"/>: it
 /// works only on what was prepared, apart from the asset's cache, which it fills under <see cref="guard"/>. Whatever
-/// way the read ends, <see cref="isDone"/> turns true; a failure is not reported here (the renderer's next, synchronous
-/// reset reads again and reports it).
+/// way the read ends, <see cref="isDone"/> turns true; a faulty file is not reported here (the renderer's next,
+/// synchronous reset reads again and reports it), any other fault is logged.
 /// </summary>
 public sealed class SkeletonLoadThread
 {
@@ -46,9 +46,14 @@ public sealed class SkeletonLoadThread
                 data.TryAdd(strReplaces, mSkeletalDataAssetInfo);
             }
         }
-        catch (Exception)
+        catch (InvalidDataException)
         {
-            // Nothing is cached; the synchronous read that follows reports the fault.
+            // A faulty file: nothing is cached, and the synchronous read that follows reports the fault.
+        }
+        catch (Exception e)
+        {
+            // Anything else is a fault of the runtime: it must not end the process, and it is not the file's to report.
+            EngineLog.Error("skeleton load (" + strReplaces + ") failed: " + e);
         }
         finally
         {

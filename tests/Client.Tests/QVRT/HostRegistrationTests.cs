@@ -40,12 +40,13 @@ public sealed class HostRegistrationTests : ScriptHostTestBase
     public void DelegateRowsGetTheBindingTheFactoryWouldChoose()
     {
         var delegates = ForTestScript.Registrations.Where(r => r.Kind != HostBindingKind.Type).ToList();
-        Assert.Equal([324, 402, 403, 404, 405, .. Enumerable.Range(409, 10)], delegates.Select(r => r.Row));
+        Assert.Equal([324, .. Enumerable.Range(402, 17)], delegates.Select(r => r.Row));
         Assert.All(delegates, r => Assert.Equal(RegHelper_Type.MakeType(r.HostType, r.Keyword).GetType(), r.Bind().GetType()));
         Assert.IsType<RegHelper_DeleAction<Platform.UI.Tweens.ToolkitTweener>>(Bind(403));
         Assert.IsType<RegHelper_DeleAction<string>>(Bind(404));
         Assert.IsType<RegHelper_DeleAction<int>>(Bind(402));
         Assert.IsType<RegHelper_DeleAction>(Bind(405));
+        Assert.All([406, 407, 408], row => Assert.IsType<RegHelper_DeleAction>(Bind(row)));
         Assert.All(ForTestScript.Registrations.Where(r => r.Kind == HostBindingKind.Type),
             r => Assert.False(r.HostType.IsSubclassOf(typeof(Delegate)), $"row {r.Row} is a delegate bound as a plain type"));
     }

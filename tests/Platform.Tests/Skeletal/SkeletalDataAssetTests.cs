@@ -1,4 +1,9 @@
+using System.Text;
+using Platform.Resources;
+using Platform.Resources.Bundles;
+using Platform.Resources.Templates;
 using Platform.Skeletal;
+using Platform.Tests.Resources;
 using Platform.UI.Atlas;
 using TestSupport;
 
@@ -135,5 +140,68 @@ public sealed class SkeletalDataAssetTests : PlatformTestBase
         unprepared.run();
         Assert.True(unprepared.isDone());
         Assert.Empty(Errors);
+
+        // A fault that is not the file's is logged, and the thread still ends.
+        var faulting = new SkeletonLoadThread();
+        SkeletonFixtures.Asset().PreLoad(faulting, "");
+        faulting.mReader = new FailingReader();
+        faulting.Start().Join();
+        Assert.True(faulting.isDone());
+        Assert.StartsWith("skeleton load () failed: System.IO.IOException: disk gone", Assert.Single(Errors), StringComparison.Ordinal);
+    }
+
+    private sealed class FailingReader : TextReader
+    {
+        public override int Read(char[] buffer, int index, int count) => throw new IOException("disk gone");
+    }
+
+    private static BundleBuilder Parts() => new BundleBuilder()
+        .Add("hero_tex", "texture", "hero_tex.png", AssetFixtures.Png(32, 32, 255, 0, 0))
+        .Add("hero_ui", "atlas", "hero_ui.atlas.json", Encoding.UTF8.GetBytes("""
+            {"texture": "hero_tex", "sprites": [{"name": "red", "x": 0, "y": 0, "w": 16, "h": 16}, {"name": "green", "x": 16, "y": 0, "w": 16, "h": 16},
+              {"name": "blue", "x": 0, "y": 16, "w": 16, "h": 16}, {"name": "white", "x": 16, "y": 16, "w": 16, "h": 16}]}
+            """))
+        .Add("hero_atlas", "skeletalatlas", "hero_atlas.skelatlas.json", Encoding.UTF8.GetBytes("""{"atlas": "hero_ui"}"""))
+        .Add("hero_skeleton", "text", "hero_skeleton.json", Encoding.UTF8.GetBytes(SkeletonFixtures.Json));
+
+    [Fact]
+    public void A_template_plays_a_skeleton_whose_data_atlas_and_file_come_from_a_bundle()
+    {
+        const string Actor = """
+            { "name": "Actor", "components": [ { "type": "SkeletalAnimation", "fields": {
+                "skeletonDataAsset": { "$asset": "hero" }, "mAnimationName": "move", "loop": true, "replaces": "red,white,1,1,0,0" } } ] }
+            """;
+        var bundle = ResourceBundle.LoadFromBytes(Parts()
+            .Add("hero", "skeletaldata", "hero.skeletal.json", Encoding.UTF8.GetBytes("""
+                {"atlas": "hero_atlas", "skeleton": "hero_skeleton", "scale": 2, "defaultMix": 0.2,
+                 "fromAnimation": ["still"], "toAnimation": ["move"], "duration": [0.5]}
+                """))
+            .Add("Actor", "template", "Actor.template.json", Encoding.UTF8.GetBytes(Actor))
+            .ToBytes())!;
+        var actor = bundle.LoadAsset<Template>("Actor")!.Instantiate().GetComponent<SkeletalAnimation>()!;
+        Assert.True(actor.valid);
+        Assert.Equal("move", actor.state!.GetCurrent(0)!.animation.name);
+        var asset = actor.skeletonDataAsset!;
+        Assert.Equal((2f, 0.2f), (asset.scale, asset.defaultMix));
+        Assert.Equal(80f, actor.skeleton!.FindBone("arm")!.data.x);
+        Assert.Equal(["red,white,1,1,0,0"], asset.data.Keys);
+        Assert.Same(bundle.LoadAsset<SkeletalAtlasAsset>("hero_atlas")!.GetAtlas(), bundle.LoadAsset<Platform.UI.Atlas.ToolkitAtlas>("hero_ui"));
+    }
+
+    public static TheoryData<string, string> BadAssets => new()
+    {
+        { """{"atlas": "nowhere"}""", "skeleton data hero: atlas \"nowhere\" not found in" },
+        { """{"skeleton": 3}""", "skeleton data hero: \"skeleton\"" },
+        { """{"fromAnimation": ["a"], "toAnimation": [], "duration": [1]}""", "skeleton data hero: \"fromAnimation\", \"toAnimation\" and \"duration\" must have one length" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAssets))]
+    public void A_faulty_data_asset_is_refused_with_its_name(string json, string message)
+    {
+        var bundle = ResourceBundle.LoadFromBytes(Parts().Add("hero", "skeletaldata", "hero.skeletal.json", Encoding.UTF8.GetBytes(json)).ToBytes())!;
+        var loaded = bundle.LoadAsset<SkeletalDataAsset>("hero");
+        Assert.Null(loaded);
+        Assert.Contains(Errors.Concat(Warnings), e => e.Contains(message, StringComparison.Ordinal));
     }
 }

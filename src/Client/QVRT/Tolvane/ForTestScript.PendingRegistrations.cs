@@ -8,7 +8,6 @@ public partial class ForTestScript
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(21, "UserSystem", Launcher),
         new(44, "PanelDownloadAndLoading", Launcher),
         new(82, "IAPApple", Launcher),
         new(172, "UITextureEnableUV", UiComponents),
@@ -18,8 +17,6 @@ public partial class ForTestScript
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
         new(342, "PanelDragScroll", UiComponents),
-        new(343, "OneTipsBox", Dialogs),
-        new(344, "OneTipsTop", Dialogs),
         new(357, "ShowClickEffect", UiComponents),
         new(358, "ShowTips", Dialogs),
         new(360, "PanelConfrimUpdate", Launcher),
@@ -27,11 +24,7 @@ public partial class ForTestScript
         new(364, "PanelZoHorseLight", Launcher),
         new(365, "PanelZoHorseLight.OneHorseLight", Launcher),
         new(366, "PanelZoWorldHorseLight", Launcher),
-        new(367, "PanelUser", Launcher),
         new(399, "OneMarblesGift", UiComponents),
         new(400, "OneMarblesScale", UiComponents),
-        new(406, "MessageBox2.OnConfirm", Dialogs),
-        new(407, "MessageBox2.OnCancel", Dialogs),
-        new(408, "MessageBox.OnPopupConfirm", Dialogs),
     ];
 }

@@ -19,6 +19,12 @@ public sealed class DialogTests : ShippedUiTestBase
             DynScirptBehaviour dsb;
             void OnOk() { dsb.SetString("log", dsb.GetString("log", "") + "ok,"); }
             void OnNo() { dsb.SetString("log", dsb.GetString("log", "") + "no,"); }
+            void Ask()
+            {
+                Main.ShowScriptMessageBox2("OnOk", "from a script", dsb);
+                Main.SetMessageBox2CancelCallback("OnNo");
+                Main.ShowTipsBox("MSG_HELLO");
+            }
         }
         """;
 
@@ -130,6 +136,19 @@ public sealed class DialogTests : ShippedUiTestBase
         Assert.Null(Main.messageBoxGo);
         Frames(1);
         Assert.Empty(Live("MessageBox", root));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ScriptsShowDialogsAndTipsThroughTheMainComponent()
+    {
+        var root = UiRoot("LoginUIRoot");
+        var dsb = ScriptHost();
+        dsb.Call("Ask");
+        Assert.Equal("from a script", OpenBox2.labelContent!.text);
+        Assert.Equal("你好", Assert.Single(Live("OneTipsBox", root)).GetComponent<OneTipsBox>()!.labelTips!.text);
+        Click(Main.messageBoxGo!, "ButtonCancel");
+        Assert.Equal("no,", LogOf(dsb));
         Assert.Empty(Errors);
     }
 
