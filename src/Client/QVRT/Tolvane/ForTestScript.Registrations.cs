@@ -129,6 +129,7 @@ public partial class ForTestScript
         Host(79, "TextAsset[]", typeof(TextAsset[])),
         Host(80, "DiversePlatformPath", typeof(DiversePlatformPath)),
         Host(81, "TolvaneSDK", typeof(TolvaneSDK)),
+        Host(82, "IAPApple", typeof(IAPApple)),
         Host(83, "AnimationIgronTime", typeof(AnimationIgronTime)),
         Host(84, "ScreenOrientation", typeof(ScreenOrientation)),
         Host(85, "TouchPhase", typeof(TouchPhase)),

@@ -31,6 +31,12 @@ public partial class TolvaneSDK : Behaviour
     /// <summary>Takes the object name the platform layer of this build addresses, and stays for the process.</summary>
     protected override void OnStart()
     {
+        // The login scene is loaded again on every return to login: the bridge of the first load stays the one.
+        if (mInstance != null && mInstance != this && !mInstance.IsDestroyed)
+        {
+            Destroy(SceneObject);
+            return;
+        }
         mInstance = this;
         SceneObject.Name = ClientSettings.Current.BridgeObjectName;
         SceneObject.KeepAcrossSceneLoads(SceneObject);

@@ -59,6 +59,15 @@ public sealed class TolvaneSDKTests : ShippedUiTestBase
     }
 
     [Fact]
+    public void ALaterBridgeOfAReloadedLoginSceneGivesWay()
+    {
+        var later = new SceneObject("again").AddComponent<TolvaneSDK>();
+        Frames(1);
+        Assert.Same(_bridge, TolvaneSDK.mInstance);
+        Assert.True(later.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void AWellFormedLoginLogsInWithATrimmedAccountTypeAndOpensTheLoadingPanel()
     {
         var (_, mainView, loading) = LoginPanel();
