@@ -14,9 +14,6 @@ public partial class ForTestScript
         new(313, "OneLoadingSkill[]", Launcher),
         new(360, "PanelConfrimUpdate", Launcher),
         new(361, "PanelDownloadAndLoading", Launcher),
-        new(364, "PanelZoHorseLight", Launcher),
-        new(365, "PanelZoHorseLight.OneHorseLight", Launcher),
-        new(366, "PanelZoWorldHorseLight", Launcher),
         new(399, "OneMarblesGift", UiComponents),
         new(400, "OneMarblesScale", UiComponents),
     ];
