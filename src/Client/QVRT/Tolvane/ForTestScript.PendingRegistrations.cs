@@ -9,7 +9,6 @@ public partial class ForTestScript
     private static readonly PendingRegistration[] Pending =
     [
         new(44, "PanelDownloadAndLoading", Launcher),
-        new(172, "UITextureEnableUV", UiComponents),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
         new(360, "PanelConfrimUpdate", Launcher),
