@@ -121,7 +121,7 @@ public sealed class MainStartupTests : BootTestBase
         Frames(1);
 
         Assert.NotNull(Main.panelZoLogin);
-        Assert.Contains(Log.Texts, l => l.EndsWith("GetServerInfo", StringComparison.Ordinal));
+        Assert.Contains(Log.Texts, l => l.StartsWith("CorGetServerInfo:", StringComparison.Ordinal));
         Assert.DoesNotContain(Warnings, w => w.Contains("no login panel", StringComparison.Ordinal));
     }
 

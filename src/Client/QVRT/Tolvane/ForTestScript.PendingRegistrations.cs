@@ -11,7 +11,6 @@ public partial class ForTestScript
         new(44, "PanelDownloadAndLoading", Launcher),
         new(81, "TolvaneSDK", Launcher),
         new(82, "IAPApple", Launcher),
-        new(172, "UITextureEnableUV", UiComponents),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
         new(360, "PanelConfrimUpdate", Launcher),

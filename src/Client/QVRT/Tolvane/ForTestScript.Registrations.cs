@@ -219,6 +219,7 @@ public partial class ForTestScript
         Host(169, "playAnimSE", typeof(playAnimSE)),
         Host(170, "Matrix4x4", typeof(Matrix4x4)),
         Host(171, "DownloadCache", typeof(DownloadCache)),
+        Host(172, "UITextureEnableUV", typeof(UITextureEnableUV)),
         Host(173, "GaussianBlur", typeof(GaussianBlur)),
         // The layer's texture is both the 2D texture and the texture base.
         Host(174, "Texture", typeof(Texture)),

@@ -20,7 +20,4 @@ public partial class PanelZoLogin : Behaviour
     public SceneObject? panelMainGo;
 
     protected override void OnCreate() => Main.panelZoLogin = this;
-
-    /// <summary>Fetches the boot configuration from the maker's web service.</summary>
-    public void GetServerInfo() => Logger.LogInfo("GetServerInfo");
 }
