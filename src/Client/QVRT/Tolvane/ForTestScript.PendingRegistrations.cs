@@ -15,7 +15,5 @@ public partial class ForTestScript
         new(313, "OneLoadingSkill[]", Launcher),
         new(360, "PanelConfrimUpdate", Launcher),
         new(361, "PanelDownloadAndLoading", Launcher),
-        new(399, "OneMarblesGift", UiComponents),
-        new(400, "OneMarblesScale", UiComponents),
     ];
 }

@@ -444,6 +444,8 @@ public partial class ForTestScript
         Host(396, "Collision[]", typeof(Collision[])),
         Host(397, "Collision2D", typeof(Collision2D)),
         Host(398, "Collision2D[]", typeof(Collision2D[])),
+        Host(399, "OneMarblesGift", typeof(OneMarblesGift)),
+        Host(400, "OneMarblesScale", typeof(OneMarblesScale)),
         Host(401, "ForceMode2D", typeof(ForceMode2D)),
         Dele<int>(402, "Platform.Skeletal.Model.SkeletalAnimationState.StartEndDelegate", typeof(SkeletalAnimationState.StartEndDelegate)),
         Dele<ToolkitTweener>(403, "ToolkitTweener.FinishedDelegate", typeof(ToolkitTweener.FinishedDelegate)),
