@@ -21,17 +21,4 @@ public partial class PanelZoLogin : Behaviour
 
     protected override void OnCreate() => Main.panelZoLogin = this;
 
-    /// <summary>Back from the loading panel to the login screen's main view: the loading sequence starts over.</summary>
-    public void ShowMainView()
-    {
-        if (downloadAndLoading != null)
-        {
-            downloadAndLoading.Reset();
-            downloadAndLoading.SceneObject.SetActive(false);
-        }
-        if (panelMainGo != null)
-        {
-            panelMainGo.SetActive(true);
-        }
-    }
 }
