@@ -9,13 +9,9 @@ public partial class ForTestScript
     private static readonly PendingRegistration[] Pending =
     [
         new(44, "PanelDownloadAndLoading", Launcher),
-        new(81, "TolvaneSDK", Launcher),
-        new(82, "IAPApple", Launcher),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
         new(360, "PanelConfrimUpdate", Launcher),
         new(361, "PanelDownloadAndLoading", Launcher),
-        new(399, "OneMarblesGift", UiComponents),
-        new(400, "OneMarblesScale", UiComponents),
     ];
 }
