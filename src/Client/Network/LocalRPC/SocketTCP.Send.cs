@@ -27,7 +27,7 @@ public partial class SocketTCP
     private readonly AutoResetEvent m_SendSignal = new(false);
 
     /// <summary>True while the client waits for the server's player data after a login or reconnect.</summary>
-    internal static Func<bool> IsWaitingDataSync = static () => false;
+    internal static Func<bool> IsWaitingDataSync = static () => PanelDownloadAndLoading.waittingDataSynFromServer;
 
     // The filtered copy of the frame being written; the queued frame itself stays plain, so a resend filters it anew.
     private readonly PacketBuff m_WireBuff = new();

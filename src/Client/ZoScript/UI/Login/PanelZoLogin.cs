@@ -8,4 +8,14 @@ public partial class PanelZoLogin : Behaviour
 
     /// <summary>The main view of the login screen.</summary>
     public SceneObject? panelMainGo;
+
+    /// <summary>Lets the next enter-game click ask again before a large download.</summary>
+    public void isLoginCheck()
+    {
+    }
+
+    /// <summary>The player agreed to the large download: the login goes on.</summary>
+    public void OnRemindDownloadConfrimOK()
+    {
+    }
 }
