@@ -41,6 +41,8 @@ public static class PlatformState
         InputState.Reset();
         ScreenInfo.Reset();
         AppInfo.Reset();
+        Analytics.Reset();
+        PerformanceReporting.Reset();
         PlayerPreferences.Reset();
         MainThread.Reset();
         FrameDriver.Reset();

@@ -17,7 +17,7 @@ public static class LocalDataFile
         {
             return false;
         }
-        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(DiversePlatformPath.GetLocalDataPath())) + Path.DirectorySeparatorChar;
+        var folder = DataFolder();
         var full = Path.GetFullPath(folder + relative);
         if (!full.StartsWith(folder, StringComparison.Ordinal) || full.Length == folder.Length)
         {
@@ -26,6 +26,27 @@ public static class LocalDataFile
         fullPath = full;
         return true;
     }
+
+    /// <summary>Whether the full path <paramref name="path"/> names a file inside the data folder, and which.</summary>
+    public static bool Contains(string path, out string fullPath)
+    {
+        fullPath = "";
+        if (string.IsNullOrEmpty(path) || path.Contains('\0') || !Path.IsPathRooted(path))
+        {
+            return false;
+        }
+        var folder = DataFolder();
+        var full = Path.GetFullPath(path);
+        if (!full.StartsWith(folder, StringComparison.Ordinal) || full.Length == folder.Length)
+        {
+            return false;
+        }
+        fullPath = full;
+        return true;
+    }
+
+    private static string DataFolder() =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(DiversePlatformPath.GetLocalDataPath())) + Path.DirectorySeparatorChar;
 
     private static bool HasParentSegment(string relative)
     {

@@ -1,5 +1,5 @@
-// The connection flags of the main component. The network threads write them and the main thread reads them once
-// a frame, so they are volatile.
+// The connection flags of the main component. The network threads write the flags and the
+// main thread reads them once a frame, so they are volatile.
 public partial class Main
 {
     /// <summary>The game server's key packet has been applied; cleared when the connection closes.</summary>
@@ -13,4 +13,19 @@ public partial class Main
 
     /// <summary>The server logged the player out; suppresses the offline dialog for the rest of the process.</summary>
     public static volatile bool isKickedOut;
+
+    /// <summary>A reconnect is in progress.</summary>
+    public static bool isReconnecting;
+
+    private static void ForgetConnection()
+    {
+        gPlayerConnected = false;
+        isNetworkLost = false;
+        isClickBackToLogin = false;
+        isKickedOut = false;
+        isReconnecting = false;
+        heartbeatElapsed = HeartbeatNever;
+        heartbeatInterval = -1;
+        heartbeatTimeout = 5;
+    }
 }

@@ -3,6 +3,7 @@ using Platform.Resources;
 using Platform.Resources.Templates;
 using Platform.Scene;
 using Platform.Timing;
+using Platform.UI.Root;
 
 // The one way host code and scripts show a dialog or a tip: at most one dialog at a time, hung under the UI root
 // of the scene that is up, and tips throttled to one a second of game time.
@@ -106,7 +107,7 @@ public partial class Main
     /// <summary>
     /// Replaces the open dialog by a new instance of the template under the UI root, returning its component
     /// (none when the instance lacks it: it stays on screen unconfigured). With no UI root the dialog stays a
-    /// root object in front, as the offline dialog must show in any scene.
+    /// root object in front, scaled as a UI root, as the offline dialog must show in any scene.
     /// </summary>
     private static T? OpenDialog<T>(string path) where T : DialogBox
     {
@@ -127,9 +128,10 @@ public partial class Main
         }
         else
         {
+            // Scaled to the design height as a UI root is, so that any UI camera shows it at its size.
             Logger.LogWarning($"{path}: no UI root ({LoginRootName} or {MainMenuRootName}), the dialog is shown as a root object");
-            transform.LocalScale = Vector3.One;
             transform.LocalPosition = LoginDialogPosition;
+            dialog.AddComponent<ToolkitRoot>();
         }
         return dialog.GetComponent<T>();
     }

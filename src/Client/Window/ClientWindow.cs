@@ -6,7 +6,7 @@ using Platform.Windowing;
 
 namespace Client.Window;
 
-/// <summary>Runs the client in its window: the start scene first, then frames until the window closes.</summary>
+/// <summary>Runs the client in its window: the start scene "Login" first, then frames until the window closes.</summary>
 public static class ClientWindow
 {
     public const string Title = "Kalmo";
@@ -26,10 +26,11 @@ public static class ClientWindow
         using (window)
         {
             using var audio = AudioBootstrap.Start();
-            // The start scene is a file of the built-in resources whose components are the client's own.
+            // The start scene is a file of the built-in resources whose components are the client's own; its main
+            // component boots the client.
             ComponentTypes.RegisterAssembly(typeof(StartScreen).Assembly);
             SceneFiles.Install();
-            SceneManager.Load(StartScreen.SceneName);
+            SceneManager.Load(Main.LoginSceneName);
             var saved = true;
             for (var frame = 1; !window.ShouldClose; frame++)
             {

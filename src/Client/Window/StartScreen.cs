@@ -6,11 +6,9 @@ using Platform.Timing;
 
 namespace Client.Window;
 
-/// <summary>The plain first screen: the game's name on a dark background and a bar that moves while the client starts.</summary>
+/// <summary>The look of the login scene until the launcher's panels arrive: the game's name on a dark background and a bar that moves.</summary>
 public sealed class StartScreen : Behaviour
 {
-    public const string SceneName = "Start";
-
     public static readonly Color Background = new(0.07f, 0.09f, 0.15f);
     public static readonly Color Bar = new(0.95f, 0.75f, 0.2f);
     private static readonly Color BarTrack = new(0.2f, 0.23f, 0.3f);

@@ -2,7 +2,8 @@ namespace Platform.Animation;
 
 /// <summary>
 /// The values a clip's curves drive: a component of the local position, rotation (Euler angles in
-/// degrees) or scale of a transform, or a channel of a widget's colour (alpha is its fourth channel).
+/// degrees) or scale of a transform, a channel of a widget's colour (alpha is its fourth channel), or whether
+/// the object is active (at 0.5 and above).
 /// </summary>
 public enum AnimatedProperty
 {
@@ -19,6 +20,7 @@ public enum AnimatedProperty
     ColorG,
     ColorB,
     ColorA,
+    Active,
 }
 
 /// <summary>The names clip files give the animated properties.</summary>
@@ -40,6 +42,7 @@ public static class AnimatedProperties
         ("color.b", AnimatedProperty.ColorB),
         ("color.a", AnimatedProperty.ColorA),
         ("alpha", AnimatedProperty.ColorA),
+        ("active", AnimatedProperty.Active),
     ];
 
     /// <summary>Every name a clip file may use, for messages.</summary>

@@ -63,6 +63,16 @@ internal static class ClipPose
                     w.color = new Color(Value(c[0], time, v.R), Value(c[1], time, v.G), Value(c[2], time, v.B), Value(c[3], time, v.A));
                     break;
                 }
+                case CurveTarget.Active:
+                {
+                    var o = ((Transform)target).SceneObject;
+                    var active = Value(c[0], time, o.ActiveSelf ? 1f : 0f) >= 0.5f;
+                    if (o.ActiveSelf != active)
+                    {
+                        o.SetActive(active);
+                    }
+                    break;
+                }
             }
         }
     }

@@ -45,6 +45,7 @@ internal sealed class CurveGroup
         >= AnimatedProperty.LocalEulerAnglesX and <= AnimatedProperty.LocalEulerAnglesZ => (CurveTarget.LocalEulerAngles, p - AnimatedProperty.LocalEulerAnglesX),
         >= AnimatedProperty.LocalScaleX and <= AnimatedProperty.LocalScaleZ => (CurveTarget.LocalScale, p - AnimatedProperty.LocalScaleX),
         >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA => (CurveTarget.Color, p - AnimatedProperty.ColorR),
+        AnimatedProperty.Active => (CurveTarget.Active, 0),
         _ => throw new ArgumentOutOfRangeException(nameof(p)),
     };
 }
@@ -56,4 +57,5 @@ internal enum CurveTarget
     LocalEulerAngles,
     LocalScale,
     Color,
+    Active,
 }

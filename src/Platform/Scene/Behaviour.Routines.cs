@@ -51,6 +51,23 @@ public abstract partial class Behaviour
         }
     }
 
+    /// <summary>Whether a routine started by this method name still runs.</summary>
+    public bool IsRoutineRunning(string methodName)
+    {
+        if (_routines is null)
+        {
+            return false;
+        }
+        foreach (var r in _routines)
+        {
+            if (r.IsRunning && r.MethodName == methodName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)

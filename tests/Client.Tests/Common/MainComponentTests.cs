@@ -34,14 +34,17 @@ public sealed class MainComponentTests : ShellTestBase
     }
 
     [Fact]
-    public void TheRealTimeClockRunsWhileGameTimeIsPausedAndStepsAtMostOneSecond()
+    public void TheRealTimeClocksRunWhileGameTimeIsPausedAndStepAtMostOneSecond()
     {
         NewMain();
+        Main.heartbeatElapsed = 0;
         GameTime.TimeScale = 0;
         Frames(3, 0.25f);
         Assert.Equal(0.75f, Main.mCurrentRealtime, 4);
+        Assert.Equal(0.75f, Main.heartbeatElapsed, 4);
         Frames(1, 3f);
         Assert.Equal(1.75f, Main.mCurrentRealtime, 4);
+        Assert.Equal(1.75f, Main.heartbeatElapsed, 4);
     }
 
     [Fact]

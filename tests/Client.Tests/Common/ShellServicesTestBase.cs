@@ -12,17 +12,14 @@ namespace Client.Tests.Common;
 /// </summary>
 public abstract class ShellServicesTestBase : ShellTestBase
 {
-    protected ShellServicesTestBase()
-    {
-        DataRoot = Directory.CreateTempSubdirectory("shell-data-").FullName;
-        StreamingRoot = Directory.CreateTempSubdirectory("shell-streaming-").FullName;
-        AppInfo.OverrideDataRoot(DataRoot);
-        AppInfo.OverrideStreamingAssets(StreamingRoot);
-    }
+    // Made after the base's reset of the platform's state, which drops folder overrides.
+    private readonly PrivateAppFolders _folders;
 
-    protected string DataRoot { get; }
+    protected ShellServicesTestBase() => _folders = new PrivateAppFolders();
 
-    protected string StreamingRoot { get; }
+    protected string DataRoot => _folders.DataRoot;
+
+    protected string StreamingRoot => _folders.StreamingRoot;
 
     /// <summary>The local data folder as the client builds paths in it (ends with "/").</summary>
     protected static string LocalData => DiversePlatformPath.GetLocalDataPath();
@@ -32,8 +29,7 @@ public abstract class ShellServicesTestBase : ShellTestBase
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(DataRoot, recursive: true);
-        Directory.Delete(StreamingRoot, recursive: true);
+        _folders.Dispose();
     }
 
     protected static Main NewMain() => new SceneObject("Main").AddComponent<Main>();

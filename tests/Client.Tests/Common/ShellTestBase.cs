@@ -5,8 +5,9 @@ namespace Client.Tests.Common;
 
 /// <summary>
 /// Tests of the shell's process-wide state: platform state reset, a fresh global store, empty alias tables,
-/// no clock offset, no registered bundles, built-in resources in a temporary folder of the test's own, and
-/// the log captured at full level (only the lines of the test's own thread); everything is put back afterwards.
+/// no clock offset, no registered bundles, built-in resources in a temporary folder of the test's own, a main
+/// component that does not boot the client when it starts (tests of the start-up turn that on), and the log
+/// captured at full level (only the lines of the test's own thread); everything is put back afterwards.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public abstract class ShellTestBase : PlatformStateTest
@@ -19,6 +20,7 @@ public abstract class ShellTestBase : PlatformStateTest
     {
         Reset();
         Logger.LOG_LEVEL = 3;
+        Main.bootOnStart = false;
         Main.gGlobal = new Global();
         BuiltinRoot = Directory.CreateTempSubdirectory("shell-builtin-").FullName;
         BuiltinResources.Root = BuiltinRoot;
@@ -32,6 +34,7 @@ public abstract class ShellTestBase : PlatformStateTest
     public override void Dispose()
     {
         Reset();
+        Main.bootOnStart = true;
         Logger.LOG_LEVEL = _level;
         Main.gGlobal = _savedGlobal;
         Directory.Delete(BuiltinRoot, recursive: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Animation;
 using Platform.Scene;
 using Platform.Timing;
+using Platform.UI.Tweens;
 using Platform.UI.Widgets;
 using static Platform.Tests.Animation.ClipFixtures;
 
@@ -109,6 +110,27 @@ public sealed class LegacyAnimationTests : PlatformTestBase
         Assert.False(animation.IsPlaying("move"));
         Assert.Equal(10, animation.Transform.LocalPosition.X, 4);
         Assert.Equal(["1"], animation.GetComponent<EventLog>()!.Marks);
+    }
+
+    [Fact]
+    public void An_active_curve_shows_and_hides_a_child_at_one_half()
+    {
+        // Shown from the start, hidden after 0.6 s: the curve falls from 1 to 0 between 0.5 and 0.7.
+        var curve = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.5f, 1), new Keyframe(0.7f, 0));
+        var animation = Animated("strip", new AnimationClip("blink", 1, AnimationWrapMode.Once, [new ClipCurve("Bg", AnimatedProperty.Active, curve)], []));
+        var bg = new SceneObject("Bg");
+        bg.Transform.SetParent(animation.Transform, false);
+        bg.SetActive(false);
+        animation.Play("blink");
+
+        Frames(1, 0.1f);
+        Frames(1, 0.1f);
+        Assert.True(bg.ActiveSelf);
+        Frames(4, 0.1f);
+        Assert.True(bg.ActiveSelf);
+        Frames(2, 0.1f);
+        Assert.False(bg.ActiveSelf);
+        Assert.True(AnimatedProperties.TryParse("active", out var parsed) && parsed == AnimatedProperty.Active);
     }
 
     [Fact]

@@ -36,4 +36,19 @@ public class GameRandomTests : PlatformTestBase
         var second = Enumerable.Range(0, 20).Select(_ => (GameRandom.Range(0, 1000), GameRandom.value)).ToList();
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void DrawsFromSeveralThreadsAtOnceKeepTheGeneratorWorking()
+    {
+        GameRandom.Seed(3);
+        Parallel.For(0, 8, _ =>
+        {
+            for (var i = 0; i < 20000; i++)
+            {
+                GameRandom.Range(0, 1000);
+            }
+        });
+        var after = Enumerable.Range(0, 200).Select(_ => GameRandom.Range(0, 1000)).ToList();
+        Assert.True(after.Distinct().Count() > 100, "the generator still gives varied numbers");
+    }
 }

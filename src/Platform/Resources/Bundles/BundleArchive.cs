@@ -19,7 +19,7 @@ public sealed class BundleArchive : IDisposable
     // compressed size, so a larger recorded size is forged and is refused before anything is allocated.
     private const long MaxInflateRatio = 1032;
 
-    private const int ChecksumBufferSize = 81920;
+    private const int ChecksumBufferSize = 1 << 20;
 
     private readonly ZipArchive _zip;
     private readonly string _label;

@@ -176,7 +176,7 @@ public sealed class MessageServiceHandlerTests : RpcTestBase
         var player = Main.gGlobal.gPlayer;
         Assert.Equal(new RPCNetID(2, 900), player.m_netId);
         Assert.Same(player, LocalRPCManager.FindNetObject(new RPCNetID(2, 900)));
-        Assert.True(Log.Has("SetServerTime"));
+        Assert.Equal(DateTime.UnixEpoch.AddSeconds(1767225600).ToLocalTime(), Main.GetServerNow(), TimeSpan.FromSeconds(1));
         Assert.Null(Player_client.mLastJson);
     }
 
@@ -197,7 +197,7 @@ public sealed class MessageServiceHandlerTests : RpcTestBase
         Assert.Same(before, Main.gGlobal.gPlayer);
         Assert.Null(LocalRPCManager.FindNetObject(new RPCNetID(3, 5)));
         Assert.Contains(Log.Errors, e => e.StartsWith("CB_SynPlayer:not a player,classId=40900", StringComparison.Ordinal));
-        Assert.False(Log.Has("SetServerTime"));
+        Assert.Equal(TimeSpan.Zero, Main.serverTimeDiff);
     }
 
     [Fact]
@@ -224,9 +224,11 @@ public sealed class MessageServiceHandlerTests : RpcTestBase
         Assert.Contains("CB_Logout...", Log.Warnings.Select(w => w.Split(" at ")[0]));
         Assert.True(Main.isKickedOut);
         AssertDialog("MSG_RELOGIN_KICK");
-        Assert.False(Log.Has("QuitGame"));
+        RunFrames(2, 0.1f);
+        Assert.False(Platform.App.AppInfo.QuitRequested);
         ConfirmDialog();
-        Assert.True(Log.Has("QuitGame"));
+        RunFrames(1, 0.1f);
+        Assert.True(Platform.App.AppInfo.QuitRequested);
     }
 
     [Fact]

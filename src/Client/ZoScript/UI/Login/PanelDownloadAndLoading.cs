@@ -51,8 +51,12 @@ public partial class PanelDownloadAndLoading : Behaviour
     public ToolkitLabel? charDes5;
     public ToolkitLabel? charDes6;
 
-    /// <summary>True while the client waits for the player's data after the login; the game's scripts clear it.</summary>
-    public static bool waittingDataSynFromServer = true;
+    /// <summary>
+    /// True while the client waits for the server's player data after a login or a reconnect. The scripts clear it
+    /// when the data has arrived; nothing in the client does. Requests of a connection lost meanwhile
+    /// are dropped, not kept for resending.
+    /// </summary>
+    public static volatile bool waittingDataSynFromServer = true;
 
     private int mTotalDownloadSize;
     private int mDownloadedSize;

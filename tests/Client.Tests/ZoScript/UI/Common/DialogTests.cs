@@ -5,6 +5,7 @@ using Platform.Backends.Null;
 using Platform.Resources;
 using Platform.Scene;
 using Platform.UI.Interaction;
+using Platform.UI.Root;
 using Platform.UI.Widgets;
 
 namespace Client.Tests.ZoScript.UI.Common;
@@ -75,8 +76,10 @@ public sealed class DialogTests : ShippedUiTestBase
         var dialog = Main.messageBoxGo!;
         Assert.Same(made.FirstOrDefault()?.Transform, dialog.Transform.Parent);
         Assert.Equal(position, dialog.Transform.LocalPosition);
-        Assert.Equal(Vector3.One, dialog.Transform.LocalScale);
         Assert.Equal(warned, Warnings.Any(w => w.Contains("no UI root", StringComparison.Ordinal)));
+        // Without a UI root the dialog scales itself to the design height, as one does.
+        Assert.Equal(warned, dialog.GetComponent<ToolkitRoot>() != null);
+        Assert.Equal(warned ? new Vector3(2f / 720) : Vector3.One, dialog.Transform.LocalScale);
     }
 
     [Fact]

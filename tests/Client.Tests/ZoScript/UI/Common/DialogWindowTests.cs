@@ -21,9 +21,9 @@ public sealed class DialogWindowTests : ShippedUiTestBase
     }
 
     /// <summary>The login scene's UI root with its camera (1 unit = 1 pixel of the 1280 by 720 window).</summary>
-    private static SceneObject LoginRoot()
+    private static SceneObject LoginRoot(string name = "LoginUIRoot")
     {
-        var root = UiRoot("LoginUIRoot");
+        var root = UiRoot(name);
         new SceneObject("Camera").AddComponent<ToolkitCamera>().Transform.SetParent(root.Transform, false);
         return root;
     }
@@ -48,6 +48,20 @@ public sealed class DialogWindowTests : ShippedUiTestBase
         Assert.True(Brightest(frame, 615, 455, 665, 475) > 0.8f, "caption of the confirm button");
         Assert.True(Brightest(frame, 590, 222, 690, 248) > 0.7f, "title line");
         AssertNear(new Color(0.16f, 0.2f, 0.3f), frame.GetPixel(640, 290));
+    }
+
+    [WindowFact]
+    public void WithoutTheLoginOrMainMenuRootTheDialogStillShowsAtItsSize()
+    {
+        using var window = OpenWindow("dialog test");
+        LoginRoot("LoadingUIRoot");
+        Main.ShowMessageBox("Offline 离线");
+        var frame = Capture(window, 3);
+
+        AssertNear(new Color(0.16f, 0.2f, 0.3f), frame.GetPixel(640 - 280, 360));
+        var button = frame.GetPixel(640 - 80, 465);
+        Assert.True(button.G > 0.5f && button.R < 0.35f, $"green confirm button: {button}");
+        Assert.True(Brightest(frame, 560, 330, 720, 350) > 0.8f, "the message");
     }
 
     [WindowFact]

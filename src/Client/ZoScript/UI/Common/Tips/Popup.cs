@@ -7,8 +7,11 @@ using Platform.Scene;
 /// <summary>How every tip and popup is made: its built-in template instantiated under a parent, placed, at scale 1.</summary>
 internal static class Popup
 {
-    /// <summary>The placed instance and its component <typeparamref name="T"/> (none when the template lacks it); none when the template cannot be loaded.</summary>
-    public static SceneObject? Place<T>(string path, SceneObject parent, Vector3 position, out T? component) where T : Component
+    /// <summary>
+    /// The placed instance (a root object without a parent) and its component <typeparamref name="T"/> (none when
+    /// the template lacks it); none when the template cannot be loaded.
+    /// </summary>
+    public static SceneObject? Place<T>(string path, SceneObject? parent, Vector3 position, out T? component) where T : Component
     {
         component = null;
         if (BuiltinResources.Load<Template>(path) is not { } template)
@@ -18,7 +21,7 @@ internal static class Popup
         }
         var go = template.Instantiate();
         var transform = go.Transform;
-        transform.SetParent(parent.Transform, false);
+        transform.SetParent(parent?.Transform, false);
         transform.LocalPosition = position;
         transform.LocalScale = Vector3.One;
         component = go.GetComponent<T>();

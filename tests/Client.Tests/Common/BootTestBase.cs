@@ -1,0 +1,76 @@
+using Client.Tests.QVRT;
+using Kalmo.Network;
+using Platform.App;
+using Platform.Resources;
+using Platform.Resources.Templates;
+using Platform.Scene;
+
+namespace Client.Tests.Common;
+
+/// <summary>
+/// Tests of the client's boot: the shipped start scene "Login" and loader panel in the test's built-in folder, the
+/// client's components known to the scene files, a main component that boots when it starts, and a data folder and
+/// streaming assets of the test's own; everything is put back afterwards.
+/// </summary>
+public abstract class BootTestBase : ScriptHostTestBase
+{
+    // Made after the base's reset of the platform's state, which drops folder overrides.
+    private readonly PrivateAppFolders _folders;
+
+    protected BootTestBase()
+    {
+        _folders = new PrivateAppFolders();
+        AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Main.bootOnStart = true;
+        PanelDownloadAndLoading.waittingDataSynFromServer = true;
+        SocketTCP.IsWaitingDataSync = static () => PanelDownloadAndLoading.waittingDataSynFromServer;
+        OrvexSDKHandle.loginName = "";
+        OrvexSDKHandle.loginPassword = "";
+        ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
+        foreach (var file in (ReadOnlySpan<string>)["Scenes/Login.scene.json", "Interface/TestBgMap.template.json", "Static/White.png", "Static/White.material.json"])
+        {
+            var target = Path.Combine(BuiltinRoot, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", file), target);
+        }
+        BuiltinResources.Root = BuiltinRoot;
+        ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
+        SceneFiles.Install();
+    }
+
+    protected string DataRoot => _folders.DataRoot;
+
+    protected string StreamingRoot => _folders.StreamingRoot;
+
+    /// <summary>Loads the start scene and runs its first frame, in which the main component is made and starts.</summary>
+    protected static Main LoadLogin()
+    {
+        SceneManager.Load(Main.LoginSceneName);
+        Frames(1);
+        return Main.instance!;
+    }
+
+    /// <summary>Runs frames of a tenth of a second until the built-in loader routine has ended; its read finishes on a pool thread.</summary>
+    protected static void FinishLoader(Main main) => Bundles.StepUntil(() => !main.IsRoutineRunning(nameof(Main.CorLoadBootstrapScript)));
+
+    /// <summary>Writes the loader picture under the streaming assets, where the built-in loader reads it.</summary>
+    protected void WriteLoaderPicture(byte[] bytes, string name = "MainScene.jpg")
+    {
+        var folder = Path.Combine(StreamingRoot, "Login");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name), bytes);
+    }
+
+    public override void Dispose()
+    {
+        var socket = Main.gGlobal.gSocket;
+        base.Dispose();
+        socket.Close();
+        SocketTCP.ClearSendQueue();
+        PanelDownloadAndLoading.waittingDataSynFromServer = true;
+        OrvexSDKHandle.loginName = "";
+        OrvexSDKHandle.loginPassword = "";
+        ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
+        _folders.Dispose();
+    }
+}
