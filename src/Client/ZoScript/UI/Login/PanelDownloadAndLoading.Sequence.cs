@@ -239,6 +239,7 @@ public partial class PanelDownloadAndLoading
         }
 
         // 13. The login.
+        Main.isReconnecting = false;
         Logger.LogInfo("PanelDownloadAndLoading:Start 6");
         SocketTCP.ClearSendQueue();
         Main.instance?.StopRoutine("CorReconnectWait");

@@ -462,7 +462,7 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
         Assert.Equal(1, Main.gGlobal.GetInt("updateing", 0));
         Assert.False(go.ActiveSelf);
         dialog.OnClickCancel();
-        Assert.True(Log.Has("QuitGame"));
+        Assert.False(_loginRoot.ActiveSelf);
     }
 
     [Fact]
