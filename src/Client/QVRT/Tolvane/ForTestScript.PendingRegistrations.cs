@@ -8,9 +8,5 @@ public partial class ForTestScript
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(81, "TolvaneSDK", Launcher),
-        new(82, "IAPApple", Launcher),
-        new(399, "OneMarblesGift", UiComponents),
-        new(400, "OneMarblesScale", UiComponents),
     ];
 }
