@@ -35,6 +35,12 @@ public sealed class ClientSettings
 
     public ServiceAddress Content { get; private init; } = new("http", "content.example.net", 80);
 
+    /// <summary>The host whose HTTPS service on port 9999 takes the channel's payment notices.</summary>
+    public string PayCallbackHost { get; private init; } = "gate.example.net";
+
+    /// <summary>The name of the in-house bridge's object, to which the platform layer sends its results.</summary>
+    public string BridgeObjectName { get; private init; } = "TolvaneSDK";
+
     /// <summary>Bytes of received frames not yet dispatched past which the client stops reading the game server.</summary>
     public long ReceiveHoldLimit { get; private init; } = 4 * 1024 * 1024;
 
@@ -87,6 +93,8 @@ public sealed class ClientSettings
             ServerState = ParseAddress(services.GetProperty("serverState")),
             Content = ParseAddress(services.GetProperty("content")),
             ReceiveHoldLimit = game.TryGetProperty("receiveHoldLimit", out var limit) ? limit.GetInt64() : defaults.ReceiveHoldLimit,
+            BridgeObjectName = services.TryGetProperty("bridgeObjectName", out var bridge) ? bridge.GetString() ?? defaults.BridgeObjectName : defaults.BridgeObjectName,
+            PayCallbackHost = services.TryGetProperty("payCallbackHost", out var payHost) ? payHost.GetString() ?? defaults.PayCallbackHost : defaults.PayCallbackHost,
         };
     }
 

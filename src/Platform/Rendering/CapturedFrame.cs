@@ -34,6 +34,42 @@ public sealed class CapturedFrame(int width, int height, byte[] pixels)
         return ImageDecoder.TryDecode(bytes, out var image, out _) ? new CapturedFrame(image!.Width, image.Height, image.Rgba) : null;
     }
 
+    /// <summary>
+    /// Writes the area (x, y from the top left, inside the frame) as a 24-bit JPEG file of the given quality (1 to
+    /// 100); false (and an error log) when the area leaves the frame or the file can't be written.
+    /// </summary>
+    public bool SaveJpeg(string path, int x, int y, int width, int height, int quality)
+    {
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+        {
+            EngineLog.Error($"Couldn't write {path}: the area {x},{y} {width}x{height} leaves the {Width}x{Height} frame.");
+            return false;
+        }
+        var rgb = new byte[width * height * 3];
+        for (var row = 0; row < height; row++)
+        {
+            var from = ((y + row) * Width + x) * 4;
+            var to = row * width * 3;
+            for (var column = 0; column < width; column++, from += 4, to += 3)
+            {
+                rgb[to] = Pixels[from];
+                rgb[to + 1] = Pixels[from + 1];
+                rgb[to + 2] = Pixels[from + 2];
+            }
+        }
+        try
+        {
+            using var file = File.Create(path);
+            new ImageWriter().WriteJpg(rgb, width, height, ColorComponents.RedGreenBlue, file, Math.Clamp(quality, 1, 100));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error($"Couldn't write the photo {path}.");
+            return false;
+        }
+    }
+
     /// <summary>Writes the frame as a PNG file; false (and an error log) when it can't be written.</summary>
     public bool SavePng(string path)
     {

@@ -9,8 +9,6 @@ public partial class ForTestScript
     private static readonly PendingRegistration[] Pending =
     [
         new(44, "PanelDownloadAndLoading", Launcher),
-        new(81, "TolvaneSDK", Launcher),
-        new(82, "IAPApple", Launcher),
         new(312, "OneLoadingSkill", Launcher),
         new(313, "OneLoadingSkill[]", Launcher),
         new(360, "PanelConfrimUpdate", Launcher),

@@ -128,6 +128,8 @@ public partial class ForTestScript
         Host(78, "TextAsset", typeof(TextAsset)),
         Host(79, "TextAsset[]", typeof(TextAsset[])),
         Host(80, "DiversePlatformPath", typeof(DiversePlatformPath)),
+        Host(81, "TolvaneSDK", typeof(TolvaneSDK)),
+        Host(82, "IAPApple", typeof(IAPApple)),
         Host(83, "AnimationIgronTime", typeof(AnimationIgronTime)),
         Host(84, "ScreenOrientation", typeof(ScreenOrientation)),
         Host(85, "TouchPhase", typeof(TouchPhase)),
