@@ -54,8 +54,16 @@ public sealed class ToolkitGrid : Behaviour
     [TemplateField]
     public float repositionStrength;
 
+    /// <summary>
+    /// Compare names code unit by code unit instead of culture-aware: the culture's order puts "_" before
+    /// digits, which lists "Item_1" before "Item2".
+    /// </summary>
+    public bool ordinalNames;
+
     private static readonly Comparison<Transform> AscendingOrder = SortByNameASC;
     private static readonly Comparison<Transform> DescendingOrder = SortByNameDESC;
+    private static readonly Comparison<Transform> OrdinalAscendingOrder = (a, b) => string.CompareOrdinal(a.Name, b.Name);
+    private static readonly Comparison<Transform> OrdinalDescendingOrder = (a, b) => string.CompareOrdinal(b.Name, a.Name);
 
     private bool mStarted;
 
@@ -84,7 +92,9 @@ public sealed class ToolkitGrid : Behaviour
         }
         if (sorted)
         {
-            ScratchList.Sort(bSortASC ? AscendingOrder : DescendingOrder);
+            ScratchList.Sort(ordinalNames
+                ? bSortASC ? OrdinalAscendingOrder : OrdinalDescendingOrder
+                : bSortASC ? AscendingOrder : DescendingOrder);
         }
         Place(ScratchList);
         ScratchList.Clear();

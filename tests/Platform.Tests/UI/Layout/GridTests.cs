@@ -39,6 +39,20 @@ public sealed class GridTests : PlatformTestBase
     }
 
     [Theory]
+    [InlineData(false, new[] { "Tab_0", "Tab_1", "Tab2147483635", "Tab2147483646" })]
+    [InlineData(true, new[] { "Tab2147483635", "Tab2147483646", "Tab_0", "Tab_1" })]
+    public void ASortedGridOrdersNamesByCultureOrOrdinally(bool ordinal, string[] order)
+    {
+        var grid = NewGrid("Tab_1", "Tab2147483646", "Tab_0", "Tab2147483635");
+        grid.sorted = true;
+        grid.ordinalNames = ordinal;
+        grid.arrangement = ToolkitGrid.Arrangement.Vertical;
+        grid.cellHeight = 10;
+        Frames(1);
+        Assert.Equal([0f, -10f, -20f, -30f], order.Select(n => At(grid, n).Y));
+    }
+
+    [Theory]
     [InlineData(ToolkitGrid.Arrangement.Horizontal, false, 10f, 0f, 0f, -20f)]
     [InlineData(ToolkitGrid.Arrangement.Horizontal, true, -10f, 0f, 0f, -20f)]
     [InlineData(ToolkitGrid.Arrangement.Vertical, false, 0f, -20f, 10f, 0f)]

@@ -13,7 +13,7 @@ namespace Client.Tests.ZoScript.UI.Common;
 /// </summary>
 public abstract class ShippedUiTestBase : ScriptHostTestBase
 {
-    private static readonly string[] UiFolders = ["Prefab/UI", "Prefab/UI/Atlas", "Prefab/UI/Fonts", "Prefab/UI/Clips", "Static/Prefab", "Image/Login"];
+    private static readonly string[] UiFolders = ["Prefab/UI", "Prefab/UI/Atlas", "Prefab/UI/Fonts", "Prefab/UI/Clips", "Static/Prefab", "Image/Login", "Image/CharHead"];
 
     private readonly string _dataRoot = Directory.CreateTempSubdirectory("ui-data-").FullName;
     private readonly string _streamingRoot = Directory.CreateTempSubdirectory("ui-streaming-").FullName;
