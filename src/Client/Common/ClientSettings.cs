@@ -41,6 +41,9 @@ public sealed class ClientSettings
     /// <summary>The name of the in-house bridge's object, to which the platform layer sends its results.</summary>
     public string BridgeObjectName { get; private init; } = "TolvaneSDK";
 
+    /// <summary>The package identifier of the one channel build whose SDK ends the game itself; empty for none.</summary>
+    public string SdkExitPackageId { get; private init; } = "";
+
     /// <summary>Bytes of received frames not yet dispatched past which the client stops reading the game server.</summary>
     public long ReceiveHoldLimit { get; private init; } = 4 * 1024 * 1024;
 
@@ -94,6 +97,7 @@ public sealed class ClientSettings
             Content = ParseAddress(services.GetProperty("content")),
             ReceiveHoldLimit = game.TryGetProperty("receiveHoldLimit", out var limit) ? limit.GetInt64() : defaults.ReceiveHoldLimit,
             BridgeObjectName = services.TryGetProperty("bridgeObjectName", out var bridge) ? bridge.GetString() ?? defaults.BridgeObjectName : defaults.BridgeObjectName,
+            SdkExitPackageId = services.TryGetProperty("sdkExitPackageId", out var sdkExit) ? sdkExit.GetString() ?? "" : defaults.SdkExitPackageId,
             PayCallbackHost = services.TryGetProperty("payCallbackHost", out var payHost) ? payHost.GetString() ?? defaults.PayCallbackHost : defaults.PayCallbackHost,
         };
     }

@@ -23,6 +23,50 @@ public sealed class BundleVerifierTests : PlatformTestBase
     }
 
     [Fact]
+    public void The_checksum_check_passes_a_sound_file_and_names_a_flipped_byte_without_loading_anything()
+    {
+        var payload = new byte[200_000];
+        new Random(7).NextBytes(payload);
+        var path = Write("big.bundle", new BundleBuilder().Add("blob", "text", "blob.bytes", payload, compress: false));
+        Assert.Equal("", BundleVerifier.CheckChecksums(path));
+
+        var bytes = File.ReadAllBytes(path);
+        bytes[bytes.AsSpan().IndexOf(payload.AsSpan(1000, 64)) + 10] ^= 0x40;
+        File.WriteAllBytes(path, bytes);
+        Assert.Contains("CRC-32", BundleVerifier.CheckChecksums(path));
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        Assert.Contains("truncated or corrupt", BundleVerifier.CheckChecksums(path));
+        Assert.Empty(ResourceBundle.AllLoaded);
+    }
+
+    [Fact]
+    public void A_loaded_bundle_file_can_be_replaced_and_a_load_nobody_waits_for_is_unloaded()
+    {
+        var path = Write("a.bundle", new BundleBuilder().Add("n", "text", "n.txt", "one"u8.ToArray()));
+        var loaded = ResourceBundle.LoadFromFile(path)!;
+        var next = Write("b.bundle", new BundleBuilder().Add("n", "text", "n.txt", "two"u8.ToArray()));
+        File.Move(next, path, overwrite: true);
+        loaded.Unload(true);
+
+        var runner = new SceneObject("runner").AddComponent<Waiter>();
+        var load = ResourceBundle.LoadFromFileAsync(path);
+        runner.StartRoutine(runner.Wait(load));
+        runner.StopAllRoutines();
+        OperationWaiting.RunUntilDone(load);
+        Assert.Null(load.Bundle);
+        Assert.Empty(ResourceBundle.AllLoaded);
+        Assert.Equal("two", ResourceBundle.LoadFromFile(path)!.LoadAsset<TextAsset>("n")!.Text);
+    }
+
+    public sealed class Waiter : Behaviour
+    {
+        public System.Collections.IEnumerator Wait(AsyncOperation operation)
+        {
+            yield return operation;
+        }
+    }
+
+    [Fact]
     public void Every_damaged_asset_is_a_problem_naming_it_and_the_rest_are_still_checked()
     {
         var check = BundleVerifier.Check(Write("damaged.bundle", new BundleBuilder()

@@ -23,6 +23,19 @@ public static class ChannelSDK
 
     public static string SettingsPath => Path.Combine(AppContext.BaseDirectory, "Config", DesktopChannelSdkSettings.FileName);
 
+    /// <summary>
+    /// The channel login, asked for after the SDK's initialisation (false) or by the enter-game click (true); nothing
+    /// is asked of the SDK while an account is known.
+    /// </summary>
+    public static void login(bool bClickEnterGame)
+    {
+        OrvexSDKHandle.bClickEnterGame = bClickEnterGame;
+        if (OrvexSDKHandle.CheckNeedLogin())
+        {
+            sdk.Login();
+        }
+    }
+
     /// <summary>Hands an order to the SDK unless another was accepted less than a second ago (a double tap).</summary>
     public static void pay(ChannelOrder order, ChannelRoleInfo role)
     {

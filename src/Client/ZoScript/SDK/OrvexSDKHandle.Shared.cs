@@ -40,6 +40,7 @@ public partial class OrvexSDKHandle
         role.VipLevel = Decimal(account.GetInt("vip", 0));
         role.Balance = Decimal(account.GetInt("money", 0));
         role.ServerId = Decimal(account.GetInt("serverID", 0));
+        role.ServerName = Main.ServerName;
         role.RoleCreateTime = Decimal(DateTimeToTimestamp(account.GetTime("createTime")));
         role.Power = Decimal(account.GetInt("Power", 0));
         role.PartyId = Decimal(account.GetInt("AllyUID", 0));

@@ -1,12 +1,23 @@
+using System.Collections;
+using Platform.App;
+using Platform.Channel;
 using Platform.Scene;
 
 /// <summary>
-/// The client's listener of the channel SDK: it turns a channel login into the login name and password of the
-/// game-server login, and sends that login when the loading sequence or a reconnect asks for it. One for the
-/// process, on the kept object "OrvexSDK".
+/// The client's listener of the channel SDK: it initialises the SDK once the player agreed to the channel's privacy
+/// terms, turns a channel login into the login name and password of the game-server login, and sends that login
+/// when the loading sequence or a reconnect asks for it. One for the process, on the kept object "OrvexSDK".
 /// </summary>
-public partial class OrvexSDKHandle : Behaviour
+public partial class OrvexSDKHandle : ChannelSdkListener
 {
+    private const string AgreePreference = "OrvexAgree";
+
+    /// <summary>The SDK reported a successful initialisation.</summary>
+    public static bool bInited;
+
+    /// <summary>The current login was asked for by the enter-game click.</summary>
+    public static bool bClickEnterGame;
+
     /// <summary>The game-server login name of the channel account; empty until a channel login succeeded.</summary>
     public static string loginName = "";
 
@@ -21,11 +32,37 @@ public partial class OrvexSDKHandle : Behaviour
         SceneObject.KeepAcrossSceneLoads(go);
     }
 
-    /// <summary>Shows the channel's own exit dialog when it has one (true); this channel has none.</summary>
-    public static bool QuitGame()
+    protected override void OnStart()
     {
-        Logger.LogInfo("QuitGame");
-        Logger.LogInfo("isChannelHasExitDialog false");
-        return false;
+        ResetState();
+        StartRoutine(CorStart());
     }
+
+    /// <summary>A frame later: listen to the SDK, then ask for the privacy consent once or initialise it.</summary>
+    private IEnumerator CorStart()
+    {
+        yield return null;
+        ChannelSDK.sdk.SetListener(this);
+        if (PlayerPreferences.GetInt(AgreePreference) <= 0)
+        {
+            ChannelSDK.sdk.ShowPrivacy();
+        }
+        else
+        {
+            ChannelSDK.sdk.Init();
+        }
+    }
+
+    public void reInit() => ChannelSDK.sdk.ReInit();
+
+    /// <summary>The state of a fresh process (each start, and tests).</summary>
+    internal static void ResetState()
+    {
+        bInited = false;
+        bClickEnterGame = false;
+        loginName = "";
+        loginPassword = "";
+    }
+
+    private static void showLog(string title, string message) => Logger.LogInfo("OrvexSDKHandle:" + title + ":" + message);
 }

@@ -32,6 +32,7 @@ public partial class TolvaneSDK
         loginPassword = fields[1];
         channel = fields[2];
         Main.gGlobal.gAcctType = acctType;
+        UserSystem.LoadLoginedAccountLvAndHeadicon(loginName);
         if (Main.panelZoLogin is { } panel)
         {
             panel.ShowLoadingPanel();

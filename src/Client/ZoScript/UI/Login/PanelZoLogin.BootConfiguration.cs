@@ -10,8 +10,8 @@ using Platform.Web;
 // The boot configuration: fetched once per login panel, checked whole, then applied in one frame.
 public partial class PanelZoLogin
 {
-    // Shorter than the waiting overlay's time-out, so the failure dialog and its retry come first.
-    private const int BootTimeoutSeconds = 20;
+    // Shorter than the waiting overlay's time-out, so the failure dialog and its retry come first (tests shorten it).
+    internal static int BootTimeoutSeconds = 20;
 
     /// <summary>The version label.</summary>
     public ToolkitLabel? verNew;

@@ -7,4 +7,15 @@ public partial class PanelZoLogin
         panelMainGo?.SetActive(false);
         downloadAndLoading?.SceneObject.SetActive(true);
     }
+
+    /// <summary>Stops and hides the loading panel and shows the main view again.</summary>
+    public void ShowMainView()
+    {
+        if (downloadAndLoading != null)
+        {
+            downloadAndLoading.Reset();
+            downloadAndLoading.SceneObject.SetActive(false);
+        }
+        panelMainGo?.SetActive(true);
+    }
 }

@@ -21,6 +21,8 @@ public partial class PanelZoLogin
     static PanelZoLogin() => PlatformState.OnReset(static () =>
     {
         mStrLastCsFileNameAndCRC = "";
+        BootTimeoutSeconds = 20;
+        ServerStateTimeoutSeconds = 8;
         abContents.Clear();
         ABCache.Forget();
     });

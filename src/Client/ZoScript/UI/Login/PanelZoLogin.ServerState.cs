@@ -9,8 +9,8 @@ public partial class PanelZoLogin
 {
     private const float ServerStateWaitingSeconds = 10f;
 
-    // Shorter than the waiting overlay's time-out, so the overlay never declares the connection lost first.
-    private const int ServerStateTimeoutSeconds = 8;
+    // Shorter than the waiting overlay's time-out, so the overlay never declares the connection lost first (tests shorten it).
+    internal static int ServerStateTimeoutSeconds = 8;
 
     private const string ServerMaintenanceTip = "MSG_SERVER_MAINTENANCE";
 

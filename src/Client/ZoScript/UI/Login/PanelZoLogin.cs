@@ -20,4 +20,14 @@ public partial class PanelZoLogin : Behaviour
     public SceneObject? panelMainGo;
 
     protected override void OnCreate() => Main.panelZoLogin = this;
+
+    /// <summary>Lets the next enter-game click ask again before a large download.</summary>
+    public void isLoginCheck()
+    {
+    }
+
+    /// <summary>The player agreed to the large download: the login goes on.</summary>
+    public void OnRemindDownloadConfrimOK()
+    {
+    }
 }

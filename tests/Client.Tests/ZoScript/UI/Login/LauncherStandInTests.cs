@@ -201,6 +201,55 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
         Bundles.StepUntil(() => Store.gServerList.Count == 3);
     }
 
+    [Fact]
+    public void ASlowGatewayTimesOutIntoTheRetryDialogWithTheOverlayGone()
+    {
+        PanelZoLogin.BootTimeoutSeconds = 1;
+        _standIn.Switches.Delays[StandInRoutes.Gateway] = TimeSpan.FromSeconds(5);
+        Fetch();
+        Assert.Contains(Errors, e => e.StartsWith("CorGetServerInfo error=Request timeout", StringComparison.Ordinal));
+        Assert.Equal("MSG_CONNECT_FAIL", DialogText);
+        Assert.Null(Main.goWaitting);
+        Assert.Empty(Store.gServerList);
+    }
+
+    [Fact]
+    public void ASlowServerStateTimesOutIntoTheMaintenanceTip()
+    {
+        Fetch();
+        PanelZoLogin.ServerStateTimeoutSeconds = 1;
+        _standIn.Switches.Delays[StandInRoutes.ServerState] = TimeSpan.FromSeconds(5);
+        CheckServerState();
+        Bundles.StepUntil(() => Warnings.Any(w => w.StartsWith("callback,errorRequest timeout", StringComparison.Ordinal)));
+        Frames(1);
+        Assert.Equal(["MSG_SERVER_MAINTENANCE"], Tips);
+        Assert.Null(Main.goWaitting);
+    }
+
+    [Fact]
+    public void TheSameEntryTwiceStartsOneDownload()
+    {
+        var entry = $"<Cs><a>{_standIn.BaseUrl}ab/Cs.ab|{Built("Cs.ab").Length}</a></Cs>";
+        BootReply("<R>" + Server(1, "A") + entry + entry + "</R>");
+        Fetch();
+        StepNoting(() => ScriptsState == 1);
+        Assert.Equal(1, BundleRequests);
+    }
+
+    [Fact]
+    public void AScriptBundleInTheStreamingAssetsIsNeitherDownloadedNorCached()
+    {
+        var folder = Path.Combine(AppInfo.StreamingAssetsPath, "AssetBundles");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Cs.ab"), Built("Cs.ab"));
+        BootReply($"<R>{Server(1, "A")}<Cs><a>StreamingAssetsPath/Cs.ab|{Built("Cs.ab").Length}</a></Cs></R>");
+        Fetch();
+        StepNoting(() => ScriptsState == 1);
+        Assert.Equal(0, BundleRequests);
+        Assert.False(PlayerPreferences.HasKey("ABCache"));
+        Assert.Equal(Path.GetFullPath(Path.Combine(folder, "Cs.ab")), ResourceManager.abCs!.FilePath);
+    }
+
     public static TheoryData<BundleFault> BundleFaults => [new BundleFault.Corrupted(), new BundleFault.Truncated(), new BundleFault.Missing()];
 
     [Theory]
