@@ -19,5 +19,11 @@ public partial class PanelZoLogin : Behaviour
     /// <summary>The main view of the login screen.</summary>
     public SceneObject? panelMainGo;
 
-    protected override void OnCreate() => Main.panelZoLogin = this;
+    /// <summary>Registers the panel, frees the render-texture slots and shows the stored agreement tick.</summary>
+    protected override void OnCreate()
+    {
+        Main.panelZoLogin = this;
+        RenderTextureRoot.Reset();
+        LoadXieYi();
+    }
 }
