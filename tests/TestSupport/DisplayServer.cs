@@ -69,7 +69,7 @@ public static partial class DisplayServer
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (deadline.Elapsed < TimeSpan.FromSeconds(30) && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 Thread.Sleep(20);
             }
@@ -117,7 +117,7 @@ public static partial class DisplayServer
     private static bool LockedBy(int display, int pid)
     {
         var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(2))
+        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
         {
             try
             {

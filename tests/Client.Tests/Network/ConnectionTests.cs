@@ -1,6 +1,7 @@
 using GameServerStandIn;
 using Kalmo.Network;
 using Platform.App;
+using Platform.Diagnostics;
 using TestSupport;
 
 namespace Client.Tests.Network;
@@ -402,6 +403,18 @@ public sealed class ConnectionTests : IDisposable
         Assert.Empty(_server.Connections);
         Assert.False(Socket.IsOpen);
         Assert.False(Main.isNetworkLost);
+    }
+
+    [Fact]
+    public void TheOwnersCloseOfALiveConnectionEndsItWithoutTheLostStateOrAnError()
+    {
+        ConnectKeyed();
+        Socket.Close();
+        // The close cuts the receive thread's read short; once the threads are gone that echo has had its say.
+        Assert.True(Socket.WaitForThreads(TimeSpan.FromSeconds(30)), "the connection's threads end");
+        Assert.False(Socket.IsOpen);
+        Assert.False(Main.isNetworkLost);
+        Assert.Empty(_log.Of(LogSeverity.Error));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Client.Tests.Network;
 using GameServerStandIn;
 
 namespace Client.Tests.Tools;
@@ -129,6 +130,13 @@ internal sealed class StandInProcess : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Waits until a line that matches has been read: the stand-in writes its lines before the frames they describe,
+    /// but they reach this process through a pipe and a reader thread, often after the client has the frame.
+    /// </summary>
+    public void WaitForLine(Func<string, bool> match, string what, int timeoutMs = 30_000) =>
+        TestWait.Until(() => Lines.Any(match), "the stand-in's line " + what, timeoutMs);
 
     public static StandInProcess Start(IEnumerable<string> args)
     {

@@ -116,8 +116,41 @@ public partial class SocketTCP
     /// <summary>The failure path of the connection's own errors: log, then <see cref="Lose"/>.</summary>
     private void CloseForError(string message, bool keepRequests = true)
     {
-        Logger.LogError(message);
+        // After a close, a thread's error is the read or write that close cut short, not a fault of its own.
+        if (IsClosed)
+        {
+            Logger.LogInfo(message);
+        }
+        else
+        {
+            Logger.LogError(message);
+        }
         Lose(keepRequests);
+    }
+
+    private bool IsClosed
+    {
+        get
+        {
+            lock (m_StateLock)
+            {
+                return m_Closed;
+            }
+        }
+    }
+
+    /// <summary>Waits until the connection's receive and send threads have ended (a closed connection's do, soon).</summary>
+    internal bool WaitForThreads(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        foreach (var thread in new[] { acceptMsgThread, m_SendThread })
+        {
+            if (thread is not null && !thread.Join(TimeSpan.FromMilliseconds(System.Math.Max(0, deadline - Environment.TickCount64))))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -133,6 +166,7 @@ public partial class SocketTCP
     // Close, and for the current connection the lost state and, unless told otherwise, the requests kept for resending.
     private void Lose(bool keepRequests)
     {
+        var closedBefore = IsClosed;
         Close();
         if (IsCurrent)
         {
@@ -141,7 +175,12 @@ public partial class SocketTCP
             {
                 CacheSendQueue();
             }
-            Main.isNetworkLost = true;
+            // Whoever closed the connection first decided the lost state: the time-outs set it, a refused login
+            // must not, and a second failure must not raise it again after the main thread has handled it.
+            if (!closedBefore)
+            {
+                Main.isNetworkLost = true;
+            }
         }
     }
 

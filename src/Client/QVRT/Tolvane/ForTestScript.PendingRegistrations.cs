@@ -8,10 +8,5 @@ public partial class ForTestScript
 
     private static readonly PendingRegistration[] Pending =
     [
-        new(44, "PanelDownloadAndLoading", Launcher),
-        new(312, "OneLoadingSkill", Launcher),
-        new(313, "OneLoadingSkill[]", Launcher),
-        new(360, "PanelConfrimUpdate", Launcher),
-        new(361, "PanelDownloadAndLoading", Launcher),
     ];
 }

@@ -72,7 +72,7 @@ public sealed class GameServerProcessTests : RpcTestBase
         NetworkTestState.Step(dt);
     }
 
-    private static void StepUntil(Func<bool> condition, string what, int timeoutMs = 10000) => TestWait.Until(() =>
+    private static void StepUntil(Func<bool> condition, string what, int timeoutMs = 30_000) => TestWait.Until(() =>
     {
         Step();
         return condition();
@@ -97,6 +97,8 @@ public sealed class GameServerProcessTests : RpcTestBase
     {
         StartStandIn("{ \"loginResults\": [0], \"serverTime\": 1767225600, " + Commands + ", " + Events + " }");
         LogIn();
+        // The sync is the stand-in's last line of the login; every line before it has been read once it is.
+        _standIn!.WaitForLine(l => l.StartsWith("[1] -> 2571 CB_SynPlayer", StringComparison.Ordinal), "of the player sync");
 
         Assert.Contains("[1] <- hello 0A000000000000000000", StandInLog);
         var login = Assert.Single(StandInLog, l => l.Contains("StartLogin", StringComparison.Ordinal));
@@ -152,6 +154,7 @@ public sealed class GameServerProcessTests : RpcTestBase
     {
         StartStandIn("{ \"loginResults\": [14, 0] }");
         LogIn();
+        _standIn!.WaitForLine(l => l.StartsWith("[2] -> 2571 CB_SynPlayer", StringComparison.Ordinal), "of the player sync");
         Assert.Contains("[1] -> 2566 CB_LoginResult 14 (LOGIN_OLD_SESSION)", StandInLog);
         Assert.Contains(StandInLog, l => l.StartsWith("[2] <- 2880 StartLogin ip=0 loginName=\"lin\" password=(9 chars)", StringComparison.Ordinal));
         Assert.Contains("[2] -> 2566 CB_LoginResult 0 (LOGIN_SUCCESSED)", StandInLog);

@@ -27,6 +27,9 @@ public sealed class LoginGateTests : LoginPanelTestBase
         Store.serverStateURL = "";
         Panel.gou = new SceneObject("gou");
         Panel.confrimUpdate = new SceneObject("confrimUpdate").AddComponent<PanelConfrimUpdate>();
+        Panel.confrimUpdate.labelTips = new SceneObject("labelTips").AddComponent<ToolkitLabel>();
+        Panel.confrimUpdate.SceneObject.SetActive(false);
+        Store.gLocalization = Csv.Table("MSG_KEY,MSG_CONTENT\nMSG_LOGIN_DOWNLOAD_CONFRIM_CONTENT,{0}MB\n", "MSG_KEY");
     }
 
     public override void Dispose()
@@ -115,7 +118,8 @@ public sealed class LoginGateTests : LoginPanelTestBase
         }
         Click();
         Assert.Equal(asked is null ? ["Login"] : [], _channel.Calls);
-        Assert.Equal(asked ?? 0, Panel.confrimUpdate!.mTotalMb);
+        Assert.Equal(asked is not null, Panel.confrimUpdate!.SceneObject.ActiveSelf);
+        Assert.Equal(asked is { } mb ? mb.ToString(System.Globalization.CultureInfo.InvariantCulture) + "MB" : "", Panel.confrimUpdate.labelTips!.text);
     }
 
     [Theory]
