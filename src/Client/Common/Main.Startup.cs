@@ -212,6 +212,9 @@ public partial class Main
         ForTestScript.Init();
         StartRoutine(nameof(CorLoadBootstrapScript));
         gGlobal.Initialize();
+        MessageService_client.RegisterCipherMasks();
+        Player_client.RegisterCipherMasks();
+        ZoChat_Client.RegisterCipherMasks();
         ResourceManager.Init();
         OrvexSDKHandle.Init();
         IAPApple.Init();

@@ -74,11 +74,9 @@ public class MessageService : MessageService_client
 
     private static void ReturnToLogin()
     {
-        if (Main.panelZoLogin is { downloadAndLoading: { } loading, panelMainGo: { } mainGo })
+        if (Main.panelZoLogin is { downloadAndLoading: not null, panelMainGo: not null } panel)
         {
-            loading.Reset();
-            loading.SceneObject.SetActive(false);
-            mainGo.SetActive(true);
+            panel.ShowMainView();
             return;
         }
         TolvaneSDK.OnLoginFaildFromServer();

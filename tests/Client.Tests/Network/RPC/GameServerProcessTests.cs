@@ -140,7 +140,7 @@ public sealed class GameServerProcessTests : RpcTestBase
         var group = _service.Groups[0];
         Assert.Equal(["{\"from\":\"Lin\",\"text\":\"hello\"}", "{\"from\":\"Mo\",\"text\":\"hi\"}"],
             Enumerable.Range(0, group.GetCount()).Select(i => group.GetChild<ZoChat>(i)!.json));
-        Assert.True(Log.Has("SendChatToScript"));
+        StepUntil(() => Log.Has("json={\"from\":\"Mo\",\"text\":\"hi\"}"), "the chat in the network script");
 
         Command("{\"func\":\"kick\"}", () => Main.isKickedOut, "the logout");
         Assert.Equal("MSG_RELOGIN_KICK", DialogText);
@@ -197,7 +197,7 @@ public sealed class GameServerProcessTests : RpcTestBase
         Main.gGlobal.gSocket.StartReceiveThread();
         StepUntil(() => Main.gPlayerConnected, "the key packet");
         Main.gGlobal.gMessageService.StartLogin(0, "lin", "secret-pw", false, 3, 12, "dev-1");
-        StepUntil(() => Main.isNetworkLost, what);
+        StepUntil(() => OfflineDialogShown, what);
         Assert.False(Main.gGlobal.gSocket.IsOpen);
         for (var i = 0; i < 10; i++)
         {

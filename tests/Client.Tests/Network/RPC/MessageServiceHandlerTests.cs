@@ -160,9 +160,9 @@ public sealed class MessageServiceHandlerTests : RpcTestBase
         TestWait.Until(() => fresh.IsOpen, "the fresh connection");
         GameTime.Clock = new ManualClock();
         Frames(95);
-        Assert.False(Main.isNetworkLost);
+        Assert.False(OfflineDialogShown);
         Frames(10);
-        Assert.True(Main.isNetworkLost);
+        Assert.True(OfflineDialogShown);
         Assert.Contains(Log.Errors, e => e.StartsWith("CB_LoginResult:no key on the new connection", StringComparison.Ordinal));
         Assert.False(fresh.IsOpen);
     }
@@ -255,7 +255,11 @@ public sealed class MessageServiceHandlerTests : RpcTestBase
         Assert.Equal(["{\"text\":\"hi\"}", "{\"text\":\"yo\"}"], [grp.GetChild<ZoChat>(0)!.json, grp.GetChild<ZoChat>(1)!.json]);
         // Members of a group are not routed.
         Assert.Null(LocalRPCManager.FindNetObject(new RPCNetID(1, 1)));
-        Assert.True(Log.Has("SendChatToScript"));
+        // The main component holds the members until the network script is there, then hands them over.
+        Assert.True(Main.IsRoutineRunning(nameof(Main.CorSendChatToScript)));
+        GiveNetworkScript();
+        Frames(6);
+        Assert.True(Log.Has("json={\"text\":\"hi\"}") && Log.Has("json={\"text\":\"yo\"}"));
     }
 
     [Fact]

@@ -96,11 +96,11 @@ public sealed class PlayerHandlerTests : RpcTestBase
         Main.StartRoutine(Main.HeartbeatTimeoutRoutine);
         Player.Process(38995, Reply(38995, static _ => { }));
         Frames(10);
-        Assert.False(Main.isNetworkLost);
+        Assert.False(OfflineDialogShown);
 
         Main.StartRoutine(Main.HeartbeatTimeoutRoutine);
         Frames(10);
-        Assert.True(Main.isNetworkLost);
+        Assert.True(OfflineDialogShown);
         Main.heartbeatTimeout = 5;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Client.Tests.ZoScript.UI.Common;
 using Kalmo.Network;
 using Platform.Scene;
+using Platform.Timing;
 
 namespace Client.Tests.Network.RPC;
 
@@ -59,6 +60,13 @@ public abstract class RpcTestBase : ShippedUiTestBase
     protected static string? DialogText => Main.messageBoxGo is { IsDestroyed: false } dialog
         ? dialog.GetComponent<MessageBox>()?.labelContent?.text
         : null;
+
+    /// <summary>
+    /// The main loop has taken a lost connection: the game is paused under the offline dialog (the loop clears the
+    /// lost flag as it shows the dialog).
+    /// </summary>
+    protected static bool OfflineDialogShown => Main.messageBoxGo is { IsDestroyed: false } dialog
+        && dialog.GetComponent<MessageBox2>()?.labelContent?.text == "MSG_OFFLINE_MSG" && GameTime.TimeScale == 0;
 
     /// <summary>Confirms the open dialog.</summary>
     protected static void ConfirmDialog() => Main.messageBoxGo!.GetComponent<MessageBox>()!.OnClickOK();
