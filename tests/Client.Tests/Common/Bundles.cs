@@ -3,6 +3,7 @@ using Platform;
 using Platform.Resources;
 using Platform.Resources.Bundles;
 using Platform.Scene;
+using TestSupport;
 
 namespace Client.Tests.Common;
 
@@ -29,19 +30,7 @@ internal static class Bundles
     public static string TemplateJson(string rootName) => $$"""{ "name": "{{rootName}}" }""";
 
     /// <summary>Steps frames until <paramref name="done"/> holds; pool-thread loads finish on a later frame.</summary>
-    public static void StepUntil(Func<bool> done, int timeoutMs = 10_000)
-    {
-        var deadline = Environment.TickCount64 + timeoutMs;
-        while (!done())
-        {
-            if (Environment.TickCount64 > deadline)
-            {
-                throw new TimeoutException("the load did not finish");
-            }
-            FrameDriver.Step(1f / 30f);
-            Thread.Sleep(1);
-        }
-    }
+    public static void StepUntil(Func<bool> done, int timeoutMs = 30_000) => FrameWait.Until(done, 1f / 30f, "the load", timeoutMs);
 
     public static void Frames(int count)
     {

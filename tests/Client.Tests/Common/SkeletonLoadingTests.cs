@@ -23,14 +23,10 @@ public sealed class SkeletonLoadingTests : ShellTestBase
     /// </summary>
     private static Lock.Scope HoldLoads() => SkeletonLoadThread.guard.EnterScope();
 
-    /// <summary>Runs frames (each a little apart in real time, so background threads get on) until <paramref name="done"/> or 500 frames.</summary>
+    /// <summary>Runs frames (each a little apart in real time, so background threads get on) until <paramref name="done"/>.</summary>
     private static void FramesUntil(Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++)
-        {
-            FrameDriver.Step(1f / 30f);
-            Thread.Sleep(2);
-        }
+        FrameWait.Until(done, 1f / 30f, "the background load");
     }
 
     [Fact]

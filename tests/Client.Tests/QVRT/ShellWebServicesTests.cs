@@ -5,6 +5,7 @@ using Platform;
 using Platform.App;
 using Platform.Scene;
 using Platform.Web;
+using TestSupport;
 using WebStandIn.Http;
 
 namespace Client.Tests.QVRT;
@@ -62,19 +63,7 @@ public sealed class ShellWebServicesTests : ScriptHostTestBase
     private static List<string> Notes(DynScirptBehaviour dsb) => [.. LogOf(dsb).Split(';', StringSplitOptions.RemoveEmptyEntries)];
 
     /// <summary>Frames of <paramref name="dt"/> seconds of game time, with a little real time for the requests between them.</summary>
-    private static void StepUntil(Func<bool> done, float dt = 0.05f)
-    {
-        var deadline = Environment.TickCount64 + 10_000;
-        while (!done())
-        {
-            if (Environment.TickCount64 > deadline)
-            {
-                throw new TimeoutException("the request did not finish");
-            }
-            FrameDriver.Step(dt);
-            Thread.Sleep(1);
-        }
-    }
+    private static void StepUntil(Func<bool> done, float dt = 0.05f) => FrameWait.Until(done, dt, "the request");
 
     // What the preferences file holds, not what the preferences have in memory.
     private static string? SavedInstallerPreference()

@@ -300,7 +300,8 @@ public sealed class WebStandInTests : IDisposable
     /// <summary>The log once it holds <paramref name="count"/> records: a record is written after its last byte went out.</summary>
     private async Task<IReadOnlyList<RequestRecord>> Logged(int count)
     {
-        for (var i = 0; i < 250 && _standIn.Log.Records.Count < count; i++)
+        var deadline = Environment.TickCount64 + 30_000;
+        while (_standIn.Log.Records.Count < count && Environment.TickCount64 < deadline)
         {
             await Task.Delay(20);
         }

@@ -4,6 +4,7 @@ using Platform.Resources;
 using Platform.Resources.Bundles;
 using Platform.Resources.Templates;
 using Platform.Scene;
+using TestSupport;
 
 namespace Platform.Tests.Resources;
 
@@ -89,11 +90,7 @@ public sealed class BundleTests : PlatformTestBase
         runner.Path = _bundlePath;
         runner.StartRoutine(runner.Load());
 
-        for (var i = 0; i < 1000 && runner.Loaded is null; i++)
-        {
-            Frames(1);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => runner.Loaded is not null, 1f / 30f, "the asynchronous load");
 
         Assert.Equal("第一行", runner.Loaded);
     }

@@ -27,6 +27,12 @@ public partial class PanelZoLogin
     /// <summary>Fetches the boot configuration behind the waiting overlay; also the retry of a failed fetch.</summary>
     public void GetServerInfo()
     {
+        // The overlay has no time-out: without the routine nothing would ever hide it.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Logger.LogWarning("GetServerInfo: the login panel is inactive and cannot fetch");
+            return;
+        }
         Main.ShowWaiting(0, true);
         StartRoutine(nameof(CorGetServerInfo));
     }

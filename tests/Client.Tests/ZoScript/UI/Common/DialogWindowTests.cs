@@ -109,6 +109,9 @@ public sealed class DialogWindowTests : ShippedUiTestBase
             Thread.Sleep(1);
             FrameDriver.Step(0.05f);
         }
+        var bg = PanelZoLoading.mSelfInstance!.texBg!;
+        var shown = "LoginLoginBg" + PanelZoLoading.lastRandomIndex;
+        FrameWait.Until(() => bg.mainTexture is not null && bg.SceneObject.Name.StartsWith(shown, StringComparison.Ordinal), 0.05f, "the picture " + shown);
         Assert.InRange(PanelZoLoading.loadingStep, 0.45f, 0.52f);
         var frame = Capture(window, 1);
 

@@ -6,6 +6,7 @@ using Platform.Maths;
 using Platform.Scene;
 using Platform.Timing;
 using Platform.UI.Tweens;
+using TestSupport;
 
 namespace Client.Tests.ZoScript.UI.Common;
 
@@ -99,11 +100,7 @@ public sealed class LoadingAndWaitingTests : ShippedUiTestBase
         drawn.Add(PanelZoLoading.lastRandomIndex);
         // The picture is loaded by a routine, off the main thread: it arrives frames later.
         var shown = "LoginLoginBg" + drawn[^1];
-        for (var i = 0; i < 500 && !bg.SceneObject.Name.StartsWith(shown, StringComparison.Ordinal); i++)
-        {
-            Thread.Sleep(2);
-            RunFrames(1, Frame);
-        }
+        FrameWait.Until(() => bg.SceneObject.Name.StartsWith(shown, StringComparison.Ordinal), Frame, "the picture " + shown);
 
         Assert.All(drawn, i => Assert.InRange(i, 0, 4));
         Assert.All(drawn.Zip(drawn.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));

@@ -178,6 +178,22 @@ public sealed class BootFetchTests : LoginPanelTestBase
         Assert.Empty(Store.gServerList);
         Assert.Equal("", Panel.notice!.text);
         Assert.False(File.Exists(DataFile("cs.ab")));
+        Assert.Null(Main.goWaitting);
+
+        Main.messageBoxGo!.GetComponent<MessageBox>()!.OnClickOK();
+        Frames(30);
+        Assert.True(AppInfo.QuitRequested);
+    }
+
+    [Fact]
+    public void AnInactivePanelCannotFetchAndLeavesNoOverlay()
+    {
+        BootReply(Reply(Server(1, "A")));
+        Panel.SceneObject.SetActive(false);
+        Panel.GetServerInfo();
+        Frames(2);
+        Assert.Null(Main.goWaitting);
+        Assert.Empty(Store.gServerList);
     }
 
     private static string DataFile(string name) => Path.Combine(DiversePlatformPath.GetLocalDataPath(), name);

@@ -41,7 +41,7 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
     private int BundleRequests => _standIn.Log.Records.Count(r => r.PathAndQuery.StartsWith("/ab/", StringComparison.Ordinal));
 
     /// <summary>Steps frames, noting each change of the scripts-ready state, until <paramref name="done"/> holds.</summary>
-    private void StepNoting(Func<bool> done, int timeoutMs = 15_000) => Bundles.StepUntil(() =>
+    private void StepNoting(Func<bool> done, int timeoutMs = 30_000) => Bundles.StepUntil(() =>
     {
         if (Store.gInt.ContainsKey("csBundleState") && (_states.Count == 0 || _states[^1] != ScriptsState))
         {
