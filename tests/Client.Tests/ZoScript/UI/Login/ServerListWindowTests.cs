@@ -72,6 +72,9 @@ public sealed class ServerListWindowTests : ShippedUiTestBase
         Frames(10, 0.1f);
 
         Assert.Equal(["20-29 area", "10-19 area", "1-9 area", "New", "Mine"], Tabs(window));
+        // Tabs and entries draw in the window's clipped scroll areas.
+        Assert.Equal("Selects", window.gridServerSelect!.Transform.GetChild(0).GetComponentInChildren<ToolkitSprite>()!.panel!.Name);
+        Assert.Equal("ServerInfos", window.gridServerInfo!.Transform.GetChild(0).GetComponentInChildren<ToolkitSprite>()!.panel!.Name);
         Assert.Equal([-2, 0, 1, 2], window.mAllServerSelects.Keys.Order());
         var recommended = window.mAllServerSelects[-2];
         Assert.True(recommended.cbSelect!.isChecked);

@@ -19,9 +19,9 @@ internal static class Popup
             Logger.LogError("can't load " + path);
             return null;
         }
-        var go = template.Instantiate();
+        // Made under the parent, so that its widgets join the parent's panel rather than one of their own.
+        var go = template.Instantiate(parent?.Transform, false);
         var transform = go.Transform;
-        transform.SetParent(parent?.Transform, false);
         transform.LocalPosition = position;
         transform.LocalScale = Vector3.One;
         component = go.GetComponent<T>();
