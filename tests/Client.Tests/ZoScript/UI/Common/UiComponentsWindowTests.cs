@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Resources;
 using Platform.Scene;
@@ -142,5 +143,32 @@ public sealed class UiComponentsWindowTests : ShippedUiTestBase
         Probe(new Color(0.5f, 0f, 0.25f), frame, 640 - 200, 360);
         Probe(Color.Red, frame, 640 + 200, 360);
         Probe(Background, frame, 640, 360);
+    }
+
+    [WindowFact]
+    public void A_marble_falling_on_a_peg_bumps_it_to_1_2_and_it_shrinks_back()
+    {
+        using var window = OpenWindow();
+        var root = RootWithCamera();
+        var peg = Block(root.Transform, "peg", Vector2.Zero, new Vector2(60f, 60f), Color.Red);
+        peg.SceneObject.AddComponent<BoxCollider2D>();
+        peg.SceneObject.AddComponent<OneMarblesScale>();
+        var marble = Block(root.Transform, "ball", new Vector2(0f, 200f), new Vector2(30f, 30f), Color.Green);
+        marble.SceneObject.AddComponent<RigidBody2D>();
+        marble.SceneObject.AddComponent<CircleCollider2D>();
+
+        // The first hit turns the peg white. 33 units right of its centre: outside the resting peg (half-width 30),
+        // inside the bumped one (36).
+        var bumped = false;
+        for (var i = 0; i < 40 && !bumped; i++)
+        {
+            bumped = Near(After(window, 0.02f).GetPixel(640 + 33, 360), Color.White);
+        }
+        Assert.True(bumped, "the peg never grew to 1.2");
+        var rest = After(window, 0.3f);
+
+        Probe(Background, rest, 640 + 33, 360);
+        Probe(Color.White, rest, 640 + 25, 360);
+        Probe(Color.Green, rest, 640, 360 - 45);
     }
 }
