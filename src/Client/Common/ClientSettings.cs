@@ -62,12 +62,19 @@ public sealed class ClientSettings
         {
             return Parse(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             Logger.LogError("ClientSettings:Load faild:" + path + ":" + e.Message);
             return new ClientSettings();
         }
     }
+
+    /// <summary>Whether reading a settings file failed because of the file (missing, unreadable or not valid settings).</summary>
+    public static bool IsUnreadable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or JsonException or FormatException or OverflowException or KeyNotFoundException or InvalidOperationException;
+
+    /// <summary>Makes <paramref name="settings"/> this process's settings; called at start, before anything reads them.</summary>
+    public static void Use(ClientSettings settings) => Volatile.Write(ref s_current, settings);
 
     public static ClientSettings Parse(string json)
     {

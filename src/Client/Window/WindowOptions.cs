@@ -4,14 +4,23 @@ namespace Client.Window;
 
 /// <summary>
 /// The client's command line: "--frames N" stops after N frames, "--screenshot FILE" saves the last of them,
-/// "--help" and "--version" print and end.
+/// "--settings FILE" reads the deployment's settings from another file, "--data-root DIR" keeps the data folder
+/// under another folder, "--help" and "--version" print and end.
 /// </summary>
 public sealed record WindowOptions(int? Frames, string? ScreenshotPath, bool ShowHelp = false, bool ShowVersion = false)
 {
+    /// <summary>The settings file to read instead of the one shipped beside the client.</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>The folder under which the client keeps its data folder instead of the user's own.</summary>
+    public string? DataRoot { get; init; }
+
     public const string Usage = """
-        usage: Client [--frames N [--screenshot FILE]] [--help] [--version]
+        usage: Client [--frames N [--screenshot FILE]] [--settings FILE] [--data-root DIR] [--help] [--version]
           --frames N         run N frames, then quit
           --screenshot FILE  save the last of those frames as a PNG file (needs --frames)
+          --settings FILE    read the servers, keys and masks from FILE instead of the shipped settings
+          --data-root DIR    keep the data folder (preferences, bundles) under DIR
           --help, -h         print this help and quit
           --version          print the client's version and quit
 
@@ -31,6 +40,12 @@ public sealed record WindowOptions(int? Frames, string? ScreenshotPath, bool Sho
                     break;
                 case "--screenshot" when i + 1 < args.Count:
                     options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--settings" when i + 1 < args.Count:
+                    options = options with { SettingsPath = args[++i] };
+                    break;
+                case "--data-root" when i + 1 < args.Count:
+                    options = options with { DataRoot = args[++i] };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

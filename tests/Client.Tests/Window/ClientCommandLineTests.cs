@@ -21,6 +21,8 @@ public sealed class ClientCommandLineTests : IDisposable
         { ["--screenshot", "shot.png"], 2, "--screenshot needs --frames N" },
         { ["--frames", "x"], 2, "incomplete option \"--frames\"" },
         { ["--bogus"], 2, "usage: Client" },
+        { ["--settings"], 2, "incomplete option \"--settings\"" },
+        { ["--settings", "no-such-settings.json"], 2, "cannot use the settings file \"no-such-settings.json\"" },
     };
 
     [Theory]
@@ -69,5 +71,22 @@ public sealed class ClientCommandLineTests : IDisposable
         Assert.Equal(new WindowOptions(null, null), WindowOptions.Parse([]));
         Assert.Equal(new WindowOptions(null, null, ShowHelp: true), WindowOptions.Parse(["--help"]));
         Assert.Equal(new WindowOptions(null, null, ShowVersion: true), WindowOptions.Parse(["--version"]));
+        Assert.Equal(new WindowOptions(null, null) { SettingsPath = "s.json", DataRoot = "d" }, WindowOptions.Parse(["--settings", "s.json", "--data-root", "d"]));
+        Assert.Throws<ArgumentException>(() => WindowOptions.Parse(["--data-root"]));
+    }
+
+    [Fact]
+    public void TheDataFolderGoesUnderTheDataRootAndABrokenSettingsFileIsRefused()
+    {
+        var root = Path.Combine(_folder, "root");
+        var (code, output) = ClientProcess.Run(_folder, ["--data-root", root, "--frames", "1"], environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(code == 1, $"exit code {code}: {output}");
+        Assert.True(Directory.Exists(Path.Combine(root, "com.kalmo.client")));
+
+        var broken = Path.Combine(_folder, "broken.json");
+        File.WriteAllText(broken, "{ \"gameServer\": ");
+        (code, output) = ClientProcess.Run(_folder, ["--settings", broken], environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(code == 2, $"exit code {code}: {output}");
+        Assert.Contains("cannot use the settings file", output);
     }
 }

@@ -82,7 +82,11 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
         _panel.comfirm = Child(go, "showcase");
         login.downloadAndLoading = _panel;
         _ = new SceneObject("BackgroundRoot");
+        // Scripts not ready: a test that wants the connection says so, the others stay clear of the network.
+        Main.gGlobal.SetInt("csBundleState", 1);
     }
+
+    private static void ScriptsReady() => Main.gGlobal.SetInt("csBundleState", 0);
 
     public override void Dispose()
     {
@@ -170,6 +174,7 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
     [InlineData(true)]
     public void TheSequenceRunsFromTheClickToTheMainSceneAndTearsTheLoginSceneDownOnce(bool download)
     {
+        ScriptsReady();
         StartGame("{ \"loginResults\": [0] }");
         // Bundles without templates: the sample's interface bundle would bring its own network script.
         List("MainMenu.ab", ResourceManager.ResourceType.Effect, cached: !download);
@@ -218,9 +223,9 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
     public void EachTimeOutStopsTimeAndOffersTheWayBackToLogin(string what, string scenario, string? logged)
     {
         StartGame(scenario);
-        if (what == "scripts")
+        if (what != "scripts")
         {
-            Main.gGlobal.SetInt("csBundleState", 1);
+            ScriptsReady();
         }
         Enable();
         // The stand-in answers in real time: the key's omission or the login first, then the game seconds run out.
@@ -323,6 +328,7 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
     public void AFailingLoadCsvIsCalledAgainEveryHalfSecond()
     {
         StartGame("{ \"loginResults\": [0] }");
+        ScriptsReady();
         Net.SetInt("failures", 2);
         Enable();
         StepFor(5, () => Log.Has("PanelDownloadAndLoading:Start 4"));
@@ -398,6 +404,7 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
     public void ARefusedLoginResetsThePanelAndShowsTheLoginScreen()
     {
         StartGame("{ \"loginResults\": [2] }");
+        ScriptsReady();
         Enable();
         StepUntil(() => !_panel.SceneObject.ActiveSelf, "the refused login");
         Assert.Equal("Start", States[^1]);
@@ -412,7 +419,6 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
     public void AConfirmedLargeDownloadShowsTheShowcaseWhichWalksSevenToOne()
     {
         Main.gGlobal.SetInt("updateing", 1);
-        Main.gGlobal.SetInt("csBundleState", 1);
         Enable();
         Step();
         Assert.True(_panel.comfirm!.ActiveSelf);

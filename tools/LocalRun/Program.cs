@@ -1,0 +1,1 @@
+return LocalRun.LocalRunCommand.Run(args, Console.Out, Console.Error);
