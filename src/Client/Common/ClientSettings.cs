@@ -44,6 +44,9 @@ public sealed class ClientSettings
     /// <summary>The package identifier of the one channel build whose SDK ends the game itself; empty for none.</summary>
     public string SdkExitPackageId { get; private init; } = "";
 
+    /// <summary>The web-site filing registry's page the login screen links to; empty for none.</summary>
+    public string FilingPageUrl { get; private init; } = "";
+
     /// <summary>Bytes of received frames not yet dispatched past which the client stops reading the game server.</summary>
     public long ReceiveHoldLimit { get; private init; } = 4 * 1024 * 1024;
 
@@ -105,6 +108,7 @@ public sealed class ClientSettings
             ReceiveHoldLimit = game.TryGetProperty("receiveHoldLimit", out var limit) ? limit.GetInt64() : defaults.ReceiveHoldLimit,
             BridgeObjectName = services.TryGetProperty("bridgeObjectName", out var bridge) ? bridge.GetString() ?? defaults.BridgeObjectName : defaults.BridgeObjectName,
             SdkExitPackageId = services.TryGetProperty("sdkExitPackageId", out var sdkExit) ? sdkExit.GetString() ?? "" : defaults.SdkExitPackageId,
+            FilingPageUrl = services.TryGetProperty("filingPage", out var filing) ? filing.GetString() ?? "" : defaults.FilingPageUrl,
             PayCallbackHost = services.TryGetProperty("payCallbackHost", out var payHost) ? payHost.GetString() ?? defaults.PayCallbackHost : defaults.PayCallbackHost,
         };
     }

@@ -100,8 +100,8 @@ public partial class PanelDownloadAndLoading : Behaviour
 
     internal State CurrentState => state;
 
-    /// <summary>The step that sends the game-server login; the channel handler points it at its own login.</summary>
-    internal static Action StartLogin { get; set; } = static () => Logger.LogWarning("PanelDownloadAndLoading:no channel login to send");
+    /// <summary>The step that sends the game-server login: the channel handler's (tests put another in place).</summary>
+    internal static Action StartLogin { get; set; } = OrvexSDKHandle.StartLogin;
 
     private void SetState(State value)
     {

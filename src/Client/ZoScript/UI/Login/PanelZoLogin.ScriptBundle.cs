@@ -144,7 +144,4 @@ public partial class PanelZoLogin
         loader.SceneObject.SetActive(false);
         loader.SceneObject.SetActive(true);
     }
-
-    /// <summary>The enter-game gate, which the login panel builds on the server state; for now it only says it was reached.</summary>
-    private void CheckEnterGame() => Logger.LogInfo(nameof(CheckEnterGame));
 }

@@ -19,15 +19,11 @@ public partial class PanelZoLogin : Behaviour
     /// <summary>The main view of the login screen.</summary>
     public SceneObject? panelMainGo;
 
-    protected override void OnCreate() => Main.panelZoLogin = this;
-
-    /// <summary>Lets the next enter-game click ask again before a large download.</summary>
-    public void isLoginCheck()
+    /// <summary>Registers the panel, frees the render-texture slots and shows the stored agreement tick.</summary>
+    protected override void OnCreate()
     {
-    }
-
-    /// <summary>The player agreed to the large download: the login goes on.</summary>
-    public void OnRemindDownloadConfrimOK()
-    {
+        Main.panelZoLogin = this;
+        RenderTextureRoot.Reset();
+        LoadXieYi();
     }
 }

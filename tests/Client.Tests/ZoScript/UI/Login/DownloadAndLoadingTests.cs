@@ -65,6 +65,8 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
             manager.texMap = map.AddComponent<ToolkitTexture>();
         });
 
+        // A return to login left by an earlier test would have the login panel play its account view.
+        Main.isClickBackToLogin = false;
         _loginRoot = UiRoot("LoginUIRoot");
         var login = _loginRoot.AddComponent<PanelZoLogin>();
         Main.panelZoLogin = login;

@@ -14,11 +14,13 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
     private readonly StandInService _standIn = new(SampleContent.Built);
     private readonly DynScirptBehaviour _loader;
     private readonly List<int> _states = [];
+    private readonly SDK.RecordingChannelSdk _channel = new();
 
     public LauncherStandInTests()
     {
         Store.serverURL = _standIn.BaseUrl + "GatewayBz.php";
         Store.serverStateURL = _standIn.BaseUrl + "ServerStateBz.php";
+        ChannelSDK.sdk = _channel;
         CompileScripts(Recorder, 0, "Rec");
         WriteScriptTemplate("TestBgMap", "\"scriptFileName\": \"Rec\"");
         _loader = Spawn("TestBgMap");
@@ -29,6 +31,7 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
     public override void Dispose()
     {
         _standIn.Dispose();
+        ChannelSDK.Reset();
         base.Dispose();
     }
 
@@ -107,7 +110,7 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
         Assert.Equal(1, reopened);
         Assert.Equal(Built("Cs2.ab"), File.ReadAllBytes(DataFile("Cs2.ab")));
         Assert.Equal([ResourceManager.ResourceType.Csv, ResourceManager.ResourceType.Image, ResourceManager.ResourceType.Interface], PanelZoLogin.abContents.Keys);
-        Assert.Contains("CheckEnterGame", Log.Texts);
+        Assert.Equal(["Login"], _channel.Calls);
     }
 
     [Fact]
@@ -130,7 +133,7 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
     {
         Fetch();
         CheckServerState();
-        Bundles.StepUntil(() => Log.Texts.Contains("CheckEnterGame"));
+        Bundles.StepUntil(() => _channel.Calls.Contains("Login"));
         var lists = PanelZoLogin.abContents;
         Assert.Equal([1, 3, 2], lists.Values.Select(l => l.Count));
         var local = lists[ResourceManager.ResourceType.Image][2];
@@ -154,7 +157,7 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
         Assert.Equal(scenario == Scenario.StateFaildOpen, Panel.noticeGo.ActiveSelf);
         Assert.Equal(scenario == Scenario.StateFaild ? ["Server closed"] : [], Tips);
         Assert.Equal([ResourceManager.ResourceType.Buff], PanelZoLogin.abContents.Keys);
-        Assert.DoesNotContain("CheckEnterGame", Log.Texts);
+        Assert.Empty(_channel.Calls);
     }
 
     private static string[] Tips => [.. Platform.Scene.SceneRegistry.Roots.Concat(Live("LoginUIRoot").SelectMany(r => Enumerable.Range(0, r.Transform.ChildCount).Select(i => r.Transform.GetChild(i).SceneObject)))
