@@ -1,4 +1,5 @@
 using System.Globalization;
+using StandIns;
 
 namespace WebStandIn;
 
@@ -45,30 +46,9 @@ public static class StandInCommandLine
                 lines.WriteLine(record.ToString());
                 lines.Flush();
             };
-            (until ?? UntilStopped)().GetAwaiter().GetResult();
+            (until ?? ConsoleStop.Requested)().GetAwaiter().GetResult();
         }
         return 0;
-    }
-
-    /// <summary>Ends on Ctrl+C or when standard input closes, so a parent process can stop it either way.</summary>
-    private static Task UntilStopped()
-    {
-        var stopped = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stopped.TrySetResult();
-        };
-        _ = Task.Run(() =>
-        {
-            using var input = Console.OpenStandardInput();
-            var buffer = new byte[256];
-            while (input.Read(buffer) > 0)
-            {
-            }
-            stopped.TrySetResult();
-        });
-        return stopped.Task;
     }
 
     private static Options Parse(string[] args)
