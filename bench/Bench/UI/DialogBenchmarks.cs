@@ -19,8 +19,7 @@ public class DialogBenchmarks
     private const int Dialogs = 50;
     private static readonly string[] Shipped = ["Prefab/UI", "Prefab/UI/Atlas", "Prefab/UI/Fonts", "Prefab/UI/Clips", "Static/Prefab", "Image/Login"];
 
-    private string _builtin = "";
-    private string _data = "";
+    private ShippedLoginUi _ui = null!;
 
     /// <summary>Whether the frame has the overlay and the loading bar up.</summary>
     [Params(false, true)]
@@ -29,26 +28,7 @@ public class DialogBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlatformState.ResetAll();
-        ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
-        _builtin = Directory.CreateTempSubdirectory("bench-builtin-").FullName;
-        _data = Directory.CreateTempSubdirectory("bench-data-").FullName;
-        foreach (var folder in Shipped)
-        {
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Resources", folder)))
-            {
-                var target = Path.Combine(_builtin, folder, Path.GetFileName(file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-        }
-        BuiltinResources.Root = _builtin;
-        AppInfo.OverrideDataRoot(_data);
-        var root = new SceneObject("LoginUIRoot");
-        root.AddComponent<ToolkitRoot>();
-        new SceneObject("Camera").AddComponent<ToolkitCamera>().Transform.SetParent(root.Transform, false);
-        new SceneObject("Main").AddComponent<Main>();
-        ResourceManager.Init();
+        _ui = new ShippedLoginUi(Shipped);
         if (Overlay)
         {
             Main.ShowWaiting(-1, true);
@@ -68,9 +48,7 @@ public class DialogBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        PlatformState.ResetAll();
-        Directory.Delete(_builtin, recursive: true);
-        Directory.Delete(_data, recursive: true);
+        _ui.Dispose();
     }
 
     /// <summary>Fifty dialogs each replacing the last, then the frame that removes the replaced ones.</summary>

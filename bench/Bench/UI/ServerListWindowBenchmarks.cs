@@ -21,8 +21,7 @@ public class ServerListWindowBenchmarks
     private const int Entries = 100;
     private static readonly string[] Shipped = ["Prefab/UI", "Prefab/UI/Atlas", "Prefab/UI/Fonts", "Static/Prefab", "Image/CharHead"];
 
-    private string _builtin = "";
-    private string _data = "";
+    private ShippedLoginUi _ui = null!;
     private SceneObject _window = null!;
     private SceneObject _entries = null!;
     private readonly List<ServerList> _servers = [];
@@ -30,26 +29,7 @@ public class ServerListWindowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlatformState.ResetAll();
-        ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
-        _builtin = Directory.CreateTempSubdirectory("bench-builtin-").FullName;
-        _data = Directory.CreateTempSubdirectory("bench-data-").FullName;
-        foreach (var folder in Shipped)
-        {
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Resources", folder)))
-            {
-                var target = Path.Combine(_builtin, folder, Path.GetFileName(file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-        }
-        BuiltinResources.Root = _builtin;
-        AppInfo.OverrideDataRoot(_data);
-        var root = new SceneObject("LoginUIRoot");
-        root.AddComponent<ToolkitRoot>();
-        new SceneObject("Camera").AddComponent<ToolkitCamera>().Transform.SetParent(root.Transform, false);
-        new SceneObject("Main").AddComponent<Main>();
-        ResourceManager.Init();
+        _ui = new ShippedLoginUi(Shipped);
         for (var id = 0; id < Servers; id++)
         {
             var server = new ServerList { Id = id, HostName = "Server " + id, state = id % 10 == 3 ? 1 : 2 };
@@ -61,9 +41,9 @@ public class ServerListWindowBenchmarks
             }
         }
         _window = BuiltinResources.Load<Template>("Static/Prefab/PanelServerList")!.Instantiate();
-        _window.Transform.SetParent(root.Transform, false);
+        _window.Transform.SetParent(_ui.Root.Transform, false);
         _entries = new SceneObject("Entries");
-        _entries.Transform.SetParent(root.Transform, false);
+        _entries.Transform.SetParent(_ui.Root.Transform, false);
         // Warm: templates parsed, glyphs rasterised, the window started once.
         for (var i = 0; i < 30; i++)
         {
@@ -75,11 +55,9 @@ public class ServerListWindowBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        PlatformState.ResetAll();
+        _ui.Dispose();
         Main.gGlobal.gServerList.Clear();
         UserSystem.loginedAccountLvAndHeadicon.Clear();
-        Directory.Delete(_builtin, recursive: true);
-        Directory.Delete(_data, recursive: true);
     }
 
     [IterationCleanup(Target = nameof(EnableWindow))]
