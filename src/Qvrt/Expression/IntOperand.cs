@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>
@@ -35,6 +37,7 @@ internal struct IntOperand
     public readonly bool IsLiteral => _name is null;
 
     /// <summary>The operand's int; false when the variable does not hold one of the int handle, or is not the frame's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryRead(Orm_Content content, out int value)
     {
         if (_name is null)
@@ -52,6 +55,7 @@ internal struct IntOperand
     }
 
     /// <summary>The variable's record when it holds an int of the int handle; null otherwise (and for a literal).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Orm_Content.Value? IntVariable(Orm_Content content)
     {
         if (_name is not null && content.Variable(_name, ref _slot) is { value: int } record && ReferenceEquals(record.type, Orm_Expression_Node.IntHandle))
@@ -73,6 +77,7 @@ internal struct IntOperandPair
     private byte _state;
 
     /// <summary>Both operands' ints, read without evaluating anything; false when the node must evaluate them itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryRead(Orm_Content content, List<IOrm_Expression> children, out int x, out int y)
     {
         var state = Volatile.Read(ref _state);

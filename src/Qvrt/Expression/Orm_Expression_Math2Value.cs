@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>a + b, a - b, a * b, a / b, a % b: the left operand's type computes.</summary>
@@ -34,6 +36,7 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     /// Whether both operands are int variables or literals holding ints, read without evaluating anything; if so,
     /// <paramref name="exact"/> tells whether the int type computes the result, <paramref name="result"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryInt(Orm_Content content, out int result, out bool exact)
     {
         if (_ints.TryRead(content, listParam, out var x, out var y))

@@ -51,6 +51,7 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     internal static readonly QvType IntHandle = QvType.Of<int>();
 
     /// <summary>Whether the int handle's type is the built-in int type here, so a value of that handle takes its int-with-int shortcuts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool IntsAreBuiltin(Orm_Content content) => content.environment is Orm_Environment { IntIsBuiltin: true };
 
     /// <summary>Evaluates child <paramref name="index"/>, which must give a record.</summary>

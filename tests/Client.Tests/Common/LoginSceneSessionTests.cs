@@ -188,7 +188,6 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.NotEmpty(OrvexSDKHandle.loginName);
         OrvexSDKHandle.StartLogin();
         StepUntil(() => !PanelDownloadAndLoading.waittingDataSynFromServer, "the account in the network script");
-        Assert.Equal(1, Net.GetInt("AccountInit", 0));
     }
 
     /// <summary>What the loading sequence ends with: the main scene beside the start scene's kept objects, the login UI gone.</summary>
@@ -270,6 +269,7 @@ public sealed class LoginSceneSessionTests : BootTestBase
     {
         StartStandIn();
         LogIn();
+        Assert.Equal(1, Net.GetInt("AccountInit", 0));
         EnterGame();
         SendCommandTheServerDrops(Shop, "shop");
 
@@ -314,6 +314,29 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Equal(0, StandInCount("[3]"));
         Assert.Single(_offlineDialogs);
         Assert.Null(Player_client.mLastJson);
+    }
+
+    [Fact]
+    public void WithTheSampleContentsNetworkScriptAReconnectInTheGameFinishesToo()
+    {
+        CompileScripts(File.ReadAllText(Path.Combine(SampleContent.Sources, "scripts", "ProcessNetwork.txt")), 0, "ProcessNetwork");
+        WriteScriptTemplate("ProcessNetwork", "\"scriptFileName\": \"ProcessNetwork\"");
+        StartStandIn();
+        LogIn();
+        Assert.NotNull(Store.GetObject("Account", null));
+        EnterGame();
+        SendCommandTheServerDrops(Shop, "shop");
+        StepUntil(() => OfflineDialog != null, "the offline dialog");
+
+        Click("ButtonOK");
+        // The account of the new login lets the wait go on; without it the wait gives up after 30 s.
+        StepUntil(() => !PanelDownloadAndLoading.waittingDataSynFromServer, "the account of the new login");
+        StepUntil(() => !Main.isReconnecting, "the reconnect");
+        Assert.Single(_offlineDialogs);
+        StepUntil(() => Log.Has("ProcessNetwork: reply shop"), "the resent command's reply");
+        Main.gGlobal.gPlayer.SendComman("{\"func\":7}");
+        StepUntil(() => Log.Has("ProcessNetwork: reply (none)"), "a reply without its func");
+        Assert.Empty(Errors);
     }
 
     [Fact]
