@@ -1,4 +1,5 @@
 using Client.Tests.QVRT;
+using Client.Tests.Tools;
 using Kalmo.Network;
 using Platform.App;
 using Platform.Resources;
@@ -17,6 +18,10 @@ public abstract class BootTestBase : ScriptHostTestBase
     // Made after the base's reset of the platform's state, which drops folder overrides.
     private readonly PrivateAppFolders _folders;
 
+    // The start scene's login panel fetches the boot configuration at once: from this stand-in, never from the network.
+    private readonly WebStandIn.StandInService _web = new(SampleContent.Built);
+    private readonly string _pictureServer = ResourceManager.url;
+
     protected BootTestBase()
     {
         _folders = new PrivateAppFolders();
@@ -27,13 +32,10 @@ public abstract class BootTestBase : ScriptHostTestBase
         OrvexSDKHandle.loginName = "";
         OrvexSDKHandle.loginPassword = "";
         ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
-        foreach (var file in (ReadOnlySpan<string>)["Scenes/Login.scene.json", "Interface/TestBgMap.template.json", "Static/White.png", "Static/White.material.json"])
-        {
-            var target = Path.Combine(BuiltinRoot, file);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", file), target);
-        }
-        BuiltinResources.Root = BuiltinRoot;
+        Main.gGlobal.serverURL = _web.BaseUrl + "GatewayBz.php";
+        // The start scene, the loader panel, and the pictures, atlases, fonts and dialogs the scene's panels use.
+        ShipBuiltin("Scenes/Login.scene.json", "Interface/TestBgMap.template.json", "Static/White.png", "Static/White.material.json",
+            "Prefab/UI/Atlas", "Prefab/UI/Fonts", "Image/Login", "Static/Prefab", "Prefab/UI");
         ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
         SceneFiles.Install();
     }
@@ -72,5 +74,7 @@ public abstract class BootTestBase : ScriptHostTestBase
         OrvexSDKHandle.loginPassword = "";
         ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
         _folders.Dispose();
+        _web.Dispose();
+        ResourceManager.url = _pictureServer;
     }
 }

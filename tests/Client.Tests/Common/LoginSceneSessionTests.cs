@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Xml.Linq;
 using Client.Tests.Network;
 using Client.Tests.Tools;
 using Kalmo.Network;
@@ -71,6 +72,15 @@ public sealed class LoginSceneSessionTests : BootTestBase
 
     private const string Shop = "{\"func\":\"shop\"}";
 
+    // The whole numbers the new login panel writes into the cleared store: "updateing" at its start, then the boot
+    // reply's values, the chosen server and the script bundle's state.
+    private static readonly HashSet<string> LoginPanelInts =
+    [
+        .. XDocument.Load(Path.Combine(SampleContent.Sources, "web", "GatewayBz.xml")).Root!.Elements()
+            .Where(e => int.TryParse(e.Value, out _)).Select(e => e.Name.LocalName),
+        "updateing", "ServerID", "csBundleState",
+    ];
+
     private readonly string _dir = Directory.CreateTempSubdirectory("login-session-").FullName;
     private readonly ManualInputSource _input = new();
     private readonly HashSet<SceneObject> _offlineDialogs = [];
@@ -80,9 +90,11 @@ public sealed class LoginSceneSessionTests : BootTestBase
 
     public LoginSceneSessionTests()
     {
-        // Every built-in resource the client ships: its dialogs, the waiting overlay, the click effect.
+        // Every built-in resource the client ships: its dialogs, the waiting overlay, the click effect; not its
+        // built-in texts, so that the dialogs show their keys.
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories)
+                     .Where(f => !Path.GetRelativePath(shipped, f).StartsWith("CSV", StringComparison.Ordinal)))
         {
             var target = Path.Combine(BuiltinRoot, Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -247,7 +259,7 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Single(SceneRegistry.Roots, r => r.Name == "ResourceManager" && !r.IsDestroyed);
         Assert.Single(SceneRegistry.Roots, r => r.Name == "OrvexSDK" && !r.IsDestroyed);
         Assert.Equal(1, Log.Count("systemMemorySize="));
-        Assert.Empty(Store.gInt);
+        Assert.All(Store.gInt.Keys, key => Assert.Contains(key, LoginPanelInts));
         Assert.Empty(Store.gObject);
         Assert.Same(Main.instance.bgmGO!.GetComponent<Platform.Audio.AudioSource>(), Main.musicSource);
     }
@@ -348,6 +360,10 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Equal(1f, GameTime.TimeScale);
         AssertALaterStart(_firstMain, pool);
         Assert.Null(SceneObject.Find("MainMenuRoot"));
+        // The new login screen selects a server from its boot reply; the reconnect goes to the stand-in all the same.
+        StepUntil(() => Main.panelZoLogin?.selectServer != null, "the login screen's selected server");
+        Main.gGlobal.gHost = "127.0.0.1";
+        Main.gGlobal.gPort = _standIn!.Port;
 
         Main.Reconnect();
         StepUntil(() => !Main.isReconnecting, "the reconnect");
