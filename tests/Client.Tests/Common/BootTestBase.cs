@@ -27,13 +27,9 @@ public abstract class BootTestBase : ScriptHostTestBase
         OrvexSDKHandle.loginName = "";
         OrvexSDKHandle.loginPassword = "";
         ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
-        foreach (var file in (ReadOnlySpan<string>)["Scenes/Login.scene.json", "Interface/TestBgMap.template.json", "Static/White.png", "Static/White.material.json"])
-        {
-            var target = Path.Combine(BuiltinRoot, file);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", file), target);
-        }
-        BuiltinResources.Root = BuiltinRoot;
+        // The start scene, the loader panel, and the pictures, atlases and fonts the scene's panels draw with.
+        ShipBuiltin("Scenes/Login.scene.json", "Interface/TestBgMap.template.json", "Static/White.png", "Static/White.material.json",
+            "Prefab/UI/Atlas", "Prefab/UI/Fonts");
         ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
         SceneFiles.Install();
     }

@@ -56,6 +56,26 @@ public abstract class ShellTestBase : PlatformStateTest
         File.WriteAllText(path, content);
     }
 
+    /// <summary>
+    /// Copies shipped built-in resources into this test's folder: files, and folders with every file in them (paths
+    /// relative to the resources folder). The built-in resources then look again.
+    /// </summary>
+    protected void ShipBuiltin(params string[] relativePaths)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (var relative in relativePaths)
+        {
+            var source = Path.Combine(shipped, relative);
+            foreach (var file in Directory.Exists(source) ? Directory.GetFiles(source) : [source])
+            {
+                var target = Path.Combine(BuiltinRoot, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+            }
+        }
+        BuiltinResources.Root = BuiltinRoot;
+    }
+
     // The client's own process-wide state; the platform's is reset by the base.
     private static void Reset()
     {
