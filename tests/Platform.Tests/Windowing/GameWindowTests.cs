@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.App;
 using Platform.Backends.Null;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.Windowing;
@@ -156,6 +157,40 @@ public sealed class GameWindowTests : PlatformTestBase
             }
         }
         return count;
+    }
+
+    [WindowFact]
+    public void TheDisplaysPointerReachesTheWindowsInputWithItsOriginAtTheBottomLeft()
+    {
+        Assert.True(DisplayServer.Ensure(), "no display could be started");
+        using var window = GameWindow.Open("pointer test");
+        using var pointer = XPointer.Open();
+        var origin = pointer.FindWindow("pointer test", TimeSpan.FromSeconds(10));
+        Assert.NotNull(origin);
+        var (left, top) = origin.Value;
+
+        pointer.MoveTo(left + 300, top + 200);
+        Assert.True(RunUntil(window, () => InputState.PointerPosition == new Vector2(300, 720 - 200)),
+            $"the pointer reads {InputState.PointerPosition}");
+        pointer.Button(pressed: true);
+        Assert.True(RunUntil(window, () => InputState.GetPointer(0)), "the press was not seen");
+        pointer.Button(pressed: false);
+        Assert.True(RunUntil(window, () => !InputState.GetPointer(0)), "the release was not seen");
+    }
+
+    /// <summary>Runs frames until the condition holds, for at most five seconds: the X server delivers events asynchronously.</summary>
+    private static bool RunUntil(GameWindow window, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (DateTime.UtcNow < deadline)
+        {
+            window.RunFrame();
+            if (condition())
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private sealed class Checker : ITextureSource

@@ -135,13 +135,16 @@ internal sealed partial class SampleBuild(string source, string outFolder, TextW
         var script = Path.Combine(_source, LoaderScript);
         var key = ClientSettings.Current.ScrambleKeyNumber;
         var fingerprint = new BuildState.Fingerprint().Add(Recipe).Add("loader").AddFile(script).Add(key.ToString(CultureInfo.InvariantCulture)).Finish();
-        Make(LoaderPicture, fingerprint, path =>
-        {
-            var picture = LoaderPictureWriter.Write(LoaderPictureWriter.DefaultPicture(), File.ReadAllText(script, Encoding.UTF8), LoaderOddSeed, LoaderEvenSeed);
-            // Scrambled with the settings' key number, which the client reads it with until a boot reply sets another.
-            WriteFile(path, MarkerScrambler.Scramble(picture, key, LoaderScrambleStart));
-        });
+        Make(LoaderPicture, fingerprint, path => WriteFile(path, LoaderPictureOf(File.ReadAllText(script, Encoding.UTF8), key)));
     }
+
+    /// <summary>
+    /// The loader picture for a loader script, the same bytes for the same script and key number: the client ships
+    /// the one of the sample's loader script among its own streaming assets. Scrambled with the settings' key number,
+    /// which the client reads it with until a boot reply sets another.
+    /// </summary>
+    public static byte[] LoaderPictureOf(string script, int keyNumber) =>
+        MarkerScrambler.Scramble(LoaderPictureWriter.Write(LoaderPictureWriter.DefaultPicture(), script, LoaderOddSeed, LoaderEvenSeed), keyNumber, LoaderScrambleStart);
 
     private void MakePictures(string listFile, string prefix)
     {
