@@ -164,16 +164,11 @@ public sealed class PeerConnection : IDisposable
                     SendReply((ushort)RPC_MessageService_Enum.RPC_MessageService_CB_SynPlayer,
                         ReplyArguments.SynPlayer(scenario.PlayerClassId, _playerId, scenario.ServerSeconds()),
                         $"2571 CB_SynPlayer class={scenario.PlayerClassId} player={_playerId}");
-                    Schedule(e => e.After == ScenarioEvent.AfterPlayerSync);
+                    Schedule(e => e.After == ScenarioEvent.AfterPlayerSync && e.AppliesTo(Number));
                 }
                 break;
             case (ushort)RPC_Player_Enum.RPC_Player_SendComman:
-                var func = FuncOf(request);
-                if (scenario.CommandReply(func) is { } text)
-                {
-                    SendCommandReply(text, badCrc: false);
-                }
-                Schedule(e => e.After == ScenarioEvent.AfterCommand && e.FuncText == func);
+                AnswerCommand(FuncOf(request));
                 break;
             case (ushort)RPC_Player_Enum.RPC_Player_Heartbeat:
                 if (scenario.Heartbeat)
@@ -183,6 +178,23 @@ public sealed class PeerConnection : IDisposable
                 }
                 break;
         }
+    }
+
+    private void AnswerCommand(string? func)
+    {
+        var follows = _server.Scenario.Events.Where(e => e.After == ScenarioEvent.AfterCommand && e.FuncText == func && e.AppliesTo(Number)).ToList();
+        // A server that fails while the command is in flight: no reply, and nothing else follows it.
+        if (follows.Find(e => e.Fault == ScenarioEvent.Drop) is { } drop)
+        {
+            Log("command unanswered (drop)");
+            Schedule(e => ReferenceEquals(e, drop));
+            return;
+        }
+        if (_server.Scenario.CommandReply(func) is { } text)
+        {
+            SendCommandReply(text, badCrc: false);
+        }
+        Schedule(follows.Contains);
     }
 
     // The command's "func" in the scenario's text form; none for a text that is no JSON object.
@@ -246,7 +258,8 @@ public sealed class PeerConnection : IDisposable
             switch (scenarioEvent.Fault)
             {
                 case "close":
-                    Log("fault: close");
+                case ScenarioEvent.Drop:
+                    Log("fault: " + scenarioEvent.Fault);
                     Dispose();
                     break;
                 case "badCrc":

@@ -215,12 +215,19 @@ public sealed class KeySpec
     }
 }
 
-/// <summary>One timed event: after the player sync or a command of a given "func", wait, then do one thing.</summary>
+/// <summary>
+/// One timed event: after the player sync or a command of a given "func", on every connection or on one, wait, then
+/// do one thing.
+/// </summary>
 public sealed class ScenarioEvent
 {
     public const string AfterPlayerSync = "playerSync";
     public const string AfterCommand = "command";
-    public static readonly string[] FaultNames = ["close", "badCrc", "size0"];
+
+    /// <summary>The fault of a server that fails while a command is in flight: the command is not answered.</summary>
+    public const string Drop = "drop";
+
+    public static readonly string[] FaultNames = ["close", "badCrc", "size0", Drop];
 
     public string After { get; init; } = AfterPlayerSync;
 
@@ -228,6 +235,9 @@ public sealed class ScenarioEvent
     public JsonElement? Func { get; init; }
 
     public int DelayMs { get; init; }
+
+    /// <summary>The connection (from 1) the event is for; 0: every connection.</summary>
+    public int Connection { get; init; }
 
     /// <summary>An unsolicited command reply to the player.</summary>
     public JsonElement? Reply { get; init; }
@@ -238,11 +248,17 @@ public sealed class ScenarioEvent
     /// <summary>The server's logout.</summary>
     public bool? Logout { get; init; }
 
-    /// <summary>close, badCrc (a reply whose CRC is wrong) or size0 (a frame of size 0).</summary>
+    /// <summary>
+    /// close, badCrc (a reply whose CRC is wrong), size0 (a frame of size 0) or drop (after a command: the command is
+    /// not answered and the connection closes).
+    /// </summary>
     public string? Fault { get; init; }
 
     /// <summary>The text form of <see cref="Func"/>.</summary>
     public string? FuncText => Func is { } func ? Scenario.FuncText(func) : null;
+
+    /// <summary>Whether the event is for the connection with this number (from 1).</summary>
+    public bool AppliesTo(int connectionNumber) => Connection == 0 || Connection == connectionNumber;
 
     internal string? Check()
     {
@@ -258,13 +274,17 @@ public sealed class ScenarioEvent
         {
             return ".delayMs: must not be negative";
         }
+        if (Connection < 0)
+        {
+            return ".connection: must not be negative";
+        }
         var actions = (Reply is null ? 0 : 1) + (Chat is null ? 0 : 1) + (Logout is true ? 1 : 0) + (Fault is null ? 0 : 1);
         if (actions != 1)
         {
             return ": one of reply, chat, logout (true) or fault, not " + actions;
         }
-        return Fault is not null && !FaultNames.Contains(Fault)
-            ? $".fault: '{Fault}' is not one of {string.Join(", ", FaultNames)}"
+        return Fault is not null && !FaultNames.Contains(Fault) ? $".fault: '{Fault}' is not one of {string.Join(", ", FaultNames)}"
+            : Fault == Drop && After != AfterCommand ? ".fault: drop follows a command (\"after\": \"command\")"
             : null;
     }
 }

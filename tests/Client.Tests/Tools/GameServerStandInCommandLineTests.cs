@@ -23,7 +23,9 @@ public sealed class GameServerStandInCommandLineTests : IDisposable
         { "{ \"events\": [ { \"after\": \"login\", \"logout\": true } ] }", "$.events[0].after: 'login' is not playerSync or command" },
         { "{ \"events\": [ { \"after\": \"command\", \"logout\": true } ] }", "$.events[0].func:" },
         { "{ \"events\": [ { \"reply\": {}, \"logout\": true } ] }", "$.events[0]: one of reply, chat, logout (true) or fault, not 2" },
-        { "{ \"events\": [ { \"fault\": \"explode\" } ] }", "$.events[0].fault: 'explode' is not one of close, badCrc, size0" },
+        { "{ \"events\": [ { \"fault\": \"explode\" } ] }", "$.events[0].fault: 'explode' is not one of close, badCrc, size0, drop" },
+        { "{ \"events\": [ { \"fault\": \"drop\" } ] }", "$.events[0].fault: drop follows a command (\"after\": \"command\")" },
+        { "{ \"events\": [ { \"connection\": -1, \"logout\": true } ] }", "$.events[0].connection: must not be negative" },
         { "{ \"key\": { \"fault\": \"late\" } }", "$.key.fault: 'late' is not one of none, delayed, omitted, twice" },
     };
 

@@ -207,6 +207,31 @@ public sealed class GameServerProcessTests : RpcTestBase
     }
 
     [Fact]
+    public void ACommandDroppedOnTheFirstConnectionGoesUnansweredThereAndIsAnsweredOnTheNext()
+    {
+        StartStandIn("{ " + Commands + """
+            , "events": [
+              { "after": "command", "func": 101, "connection": 1, "fault": "drop" },
+              { "after": "command", "func": 101, "reply": { "ret": 0, "func": "after" } }
+            ] }
+            """);
+        LogIn();
+        Command("{\"func\":101}", () => OfflineDialogShown, "the dropped connection");
+        _standIn!.WaitForLine(l => l == "[1] fault: drop", "of the drop");
+        Assert.Contains("[1] command unanswered (drop)", StandInLog);
+        Assert.DoesNotContain(StandInLog, l => l.StartsWith("[1] -> 39461", StringComparison.Ordinal));
+        Assert.Equal(0, NetMessages.Count);
+
+        Main.gGlobal.gSocket = new SocketTCP();
+        Main.gGlobal.gSocket.StartReceiveThread();
+        StepUntil(() => Main.gPlayerConnected, "the second key packet");
+        Main.gGlobal.gMessageService.StartLogin(0, "lin", "secret-pw", false, 3, 12, "dev-1");
+        Command("{\"func\":101}", () => NetMessages.Count == 2, "the reply and the event on the second connection");
+        Assert.Equal("after", NetMessages.Last!["func"]);
+        Assert.DoesNotContain(StandInLog, l => l.StartsWith("[2] command unanswered", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RepliesOutsideTheContractAreRefusedAndTheClientGoesOn()
     {
         StartStandIn("""
