@@ -30,8 +30,6 @@ public class EnterGameBenchmarks
     private string _settings = "";
     private GameServer? _game;
     private StandInService? _web;
-    private volatile bool _allDone;
-    private IDisposable? _sink;
 
     [GlobalSetup]
     public void Setup()
@@ -43,7 +41,6 @@ public class EnterGameBenchmarks
         _web = new StandInService(content, gameHost: "127.0.0.1", gamePort: _game.Port);
         _settings = Path.Combine(_folder, "client-settings.json");
         LocalSettings.Write(ClientSettings.DefaultPath, _settings, _web.Port, _game.Port);
-        _sink = EngineLog.AddSink((_, text) => _allDone |= text.StartsWith("loading alldone", StringComparison.Ordinal));
         // The first run brings every bundle into the data folder.
         StartLoginScene();
         ClickEnterGame();
@@ -54,6 +51,11 @@ public class EnterGameBenchmarks
     public void StartLoginScene()
     {
         PlatformState.ResetAll();
+        // The client's log would drown the benchmark's own output.
+        EngineLog.ConsoleEnabled = false;
+        // A new process would start the login panel's opening and gate afresh.
+        PanelZoLogin.ResetOpening();
+        PanelZoLogin.ResetGate();
         ClientSettings.Use(ClientSettings.Load(_settings));
         AppInfo.OverrideDataRoot(Path.Combine(_folder, "data"));
         AppInfo.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -62,8 +64,12 @@ public class EnterGameBenchmarks
         ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
         SceneFiles.Install();
         SceneManager.Load(Main.LoginSceneName);
-        _allDone = false;
         RunFramesUntil(LoginScreenReady, "the login screen");
+        // The agreement: ticked once, then kept in the preferences.
+        if (Main.panelZoLogin!.gou is { ActiveSelf: false })
+        {
+            Main.panelZoLogin.OnClickXieYi();
+        }
     }
 
     [Benchmark]
@@ -79,7 +85,6 @@ public class EnterGameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _sink?.Dispose();
         _web?.Dispose();
         _game?.Dispose();
         PlatformState.ResetAll();
@@ -90,13 +95,20 @@ public class EnterGameBenchmarks
     private void ClickEnterGame()
     {
         var login = Main.panelZoLogin ?? throw new InvalidOperationException("no login panel");
+        var loading = login.downloadAndLoading ?? throw new InvalidOperationException("no loading panel");
         login.SceneObject.SendMessage("OnClickEnterGame");
-        RunFramesUntil(() => _allDone, "the loading's end");
+        // The frame that logs "loading alldone" enters the last state.
+        RunFramesUntil(() => loading.CurrentState == PanelDownloadAndLoading.State.AllDone, "the loading's end");
     }
 
-    // The boot is through: the login view is up with the server's bundle lists and the game's scripts in.
+    // The boot is through: the login view is up and the game's scripts are in.
     private static bool LoginScreenReady() =>
-        Main.panelZoLogin is { panelMainGo.ActiveSelf: true } && PanelZoLogin.abContents.Count > 0 && Main.gGlobal.GetInt("csBundleState", 1) == 0;
+        Main.panelZoLogin is { panelMainGo.ActiveSelf: true } && Main.gGlobal.GetInt("csBundleState", 1) == 0;
+
+    private static string Progress() =>
+        $"login panel {(Main.panelZoLogin is { } p ? "main view " + (p.panelMainGo?.ActiveSelf ?? false) : "none")}, "
+        + $"{PanelZoLogin.abContents.Count} bundle kinds listed, scripts state {Main.gGlobal.GetInt("csBundleState", -99)}, "
+        + $"loading {(Main.panelZoLogin?.downloadAndLoading is { } d ? d.CurrentState.ToString() : "none")}";
 
     // Frames at the client's own rate, each stepped by the real time since the last.
     private static void RunFramesUntil(Func<bool> done, string what)
@@ -107,7 +119,7 @@ public class EnterGameBenchmarks
         {
             if (clock.Elapsed > Patience)
             {
-                throw new InvalidOperationException("no " + what + " within " + Patience.TotalSeconds + " s");
+                throw new InvalidOperationException("no " + what + " within " + Patience.TotalSeconds + " s: " + Progress());
             }
             var now = clock.Elapsed;
             FrameDriver.Step((float)(now - last).TotalSeconds);
