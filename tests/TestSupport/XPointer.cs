@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using Platform.Rendering;
 
 namespace TestSupport;
 
 /// <summary>
 /// Moves and clicks the real pointer of the tests' X display through the XTest extension, so a window test can
 /// drive a client running as its own process the way a player's mouse does: the X server delivers the events to
-/// whatever window is under the pointer. Positions are in a window's own pixels; the window is found by its title.
+/// whatever window is under the pointer. Positions are on the screen; <see cref="FindWindow"/> gives a window's
+/// corner by its title, and <see cref="Capture"/> reads back what the screen shows there, to see what a click did.
 /// </summary>
 public sealed partial class XPointer : IDisposable
 {
@@ -20,6 +22,11 @@ public sealed partial class XPointer : IDisposable
         if (!DisplayServer.Ensure())
         {
             throw new InvalidOperationException("no display could be started");
+        }
+        // Xlib's own handler ends the process on any error, such as a window closing while the tree is walked.
+        unsafe
+        {
+            XSetErrorHandler(&IgnoreError);
         }
         var display = XOpenDisplay(null);
         if (display == 0)
@@ -44,7 +51,8 @@ public sealed partial class XPointer : IDisposable
         do
         {
             var root = XDefaultRootWindow(_display);
-            if (Find(root, title, depth: 0) is { } window
+            var window = Find(root, title, depth: 0);
+            if (window != 0
                 && XTranslateCoordinates(_display, window, root, 0, 0, out var x, out var y, out _))
             {
                 return (x, y);
@@ -82,6 +90,38 @@ public sealed partial class XPointer : IDisposable
         Thread.Sleep(step);
         Button(pressed: false);
         Thread.Sleep(step);
+    }
+
+    /// <summary>What the screen shows in the area (from its top-left corner), as a frame read back from a window would be.</summary>
+    public CapturedFrame Capture(int screenX, int screenY, int width, int height)
+    {
+        var image = XGetImage(_display, XDefaultRootWindow(_display), screenX, screenY, (uint)width, (uint)height, AllPlanes, ZPixmap);
+        if (image == 0)
+        {
+            throw new InvalidOperationException($"the screen's area ({screenX}, {screenY}) {width}x{height} could not be read");
+        }
+        try
+        {
+            var pixels = new byte[width * height * 4];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    // A 24-bit true-colour screen: red, green and blue in the low three bytes of the pixel value.
+                    var value = XGetPixel(image, x, y);
+                    var i = (y * width + x) * 4;
+                    pixels[i] = (byte)(value >> 16);
+                    pixels[i + 1] = (byte)(value >> 8);
+                    pixels[i + 2] = (byte)value;
+                    pixels[i + 3] = 255;
+                }
+            }
+            return new CapturedFrame(width, height, pixels);
+        }
+        finally
+        {
+            XDestroyImage(image);
+        }
     }
 
     public void Dispose()
@@ -130,7 +170,12 @@ public sealed partial class XPointer : IDisposable
         }
     }
 
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
+
     private const int IsViewable = 2;
+    private const int ZPixmap = 2;
+    private static readonly nuint AllPlanes = nuint.MaxValue;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XWindowAttributes
@@ -146,6 +191,9 @@ public sealed partial class XPointer : IDisposable
         public int override_redirect;
         public nint screen;
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
@@ -174,6 +222,15 @@ public sealed partial class XPointer : IDisposable
     [LibraryImport("libX11.so.6")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XTranslateCoordinates(nint display, nint from, nint to, int x, int y, out int toX, out int toY, out nint child);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XGetPixel(nint image, int x, int y);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyImage(nint image);
 
     [LibraryImport("libXtst.so.6")]
     [return: MarshalAs(UnmanagedType.Bool)]

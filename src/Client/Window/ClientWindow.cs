@@ -28,7 +28,7 @@ public static class ClientWindow
             using var audio = AudioBootstrap.Start();
             // The start scene is a file of the built-in resources whose components are the client's own; its main
             // component boots the client.
-            ComponentTypes.RegisterAssembly(typeof(StartScreen).Assembly);
+            ComponentTypes.RegisterAssembly(typeof(ClientWindow).Assembly);
             SceneFiles.Install();
             SceneManager.Load(Main.LoginSceneName);
             var saved = true;

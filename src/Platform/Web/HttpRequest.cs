@@ -29,9 +29,11 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
 
     private readonly DownloadTarget? _target;
     private readonly long _expectedBytes;
+    private readonly IDownloadCheck? _check;
 
-    private HttpRequest(HttpMethodKind method, string url, byte[]? form, DownloadTarget? target, int timeoutSeconds, long expectedBytes = -1)
+    private HttpRequest(HttpMethodKind method, string url, byte[]? form, DownloadTarget? target, int timeoutSeconds, long expectedBytes = -1, IDownloadCheck? check = null)
     {
+        _check = check;
         _method = method;
         Url = url;
         _form = form;
@@ -83,10 +85,11 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
     /// A GET whose body goes into <paramref name="path"/> under <paramref name="folder"/>, replaced only when
     /// the download succeeds. A path that resolves outside the folder fails the request before anything is
     /// written. With <paramref name="expectedBytes"/> of 0 or more, a body of another size is an error and
-    /// the download stops as soon as it is longer.
+    /// the download stops as soon as it is longer. A <paramref name="check"/> sees the bytes as they arrive and
+    /// must pass the complete file before it replaces the target; the request owns it from here on.
     /// </summary>
-    public static HttpRequest GetToFile(string url, string folder, string path, int timeoutSeconds = 0, long expectedBytes = -1) =>
-        new(HttpMethodKind.GetToFile, url, null, new DownloadTarget(folder, path), timeoutSeconds, expectedBytes);
+    public static HttpRequest GetToFile(string url, string folder, string path, int timeoutSeconds = 0, long expectedBytes = -1, IDownloadCheck? check = null) =>
+        new(HttpMethodKind.GetToFile, url, null, new DownloadTarget(folder, path), timeoutSeconds, expectedBytes, check);
 
     /// <summary>
     /// Removes the temporary files that downloads killed with the process left in <paramref name="folder"/>
@@ -104,7 +107,11 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
         Task.Run(async () =>
         {
             var limits = new BodyLimits(MaxBodyBytes, _expectedBytes);
-            var result = await HttpTransfer.RunAsync(_method, Url, _form, _target, _timeoutSeconds, limits, _progress, _abort.Token).ConfigureAwait(false);
+            HttpTransferResult result;
+            using (_check)
+            {
+                result = await HttpTransfer.RunAsync(_method, Url, _form, _target, _timeoutSeconds, limits, _progress, _check, _abort.Token).ConfigureAwait(false);
+            }
             MainThread.Post(() => Complete(result));
         });
         return this;
@@ -128,6 +135,7 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
         Abort();
         if (!IsSent)
         {
+            _check?.Dispose();
             Complete(HttpTransferResult.Failed(HttpTransfer.AbortError));
         }
     }

@@ -14,7 +14,10 @@ internal static class HttpTransfer
     public const string TimeoutError = "Request timeout";
     public const string AbortError = "Request aborted";
 
-    private const int BufferSize = 81920;
+    private const int BufferSize = 1 << 18;
+
+    /// <summary>The largest expected size a download reserves on disk before its body arrives.</summary>
+    private const long MaxPreallocation = 1L << 30;
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
@@ -35,7 +38,7 @@ internal static class HttpTransfer
     /// </summary>
     public static async Task<HttpTransferResult> RunAsync(
         HttpMethodKind method, string url, byte[]? formBody, DownloadTarget? target, int timeoutSeconds,
-        BodyLimits limits, TransferProgress progress, CancellationToken abort)
+        BodyLimits limits, TransferProgress progress, IDownloadCheck? check, CancellationToken abort)
     {
         string? targetPath = null;
         if (target is { } wanted && !wanted.TryResolve(out targetPath, out var refused))
@@ -58,16 +61,31 @@ internal static class HttpTransfer
                 var full = Path.GetFullPath(targetPath);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 temporary = full + "." + Guid.NewGuid().ToString("N") + PartEnding;
-                fileTarget = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true);
+                fileTarget = new FileStream(temporary, new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew,
+                    Access = FileAccess.Write,
+                    Share = FileShare.None,
+                    // Writes land in the page cache: written in place they cost less than a thread-pool hop each,
+                    // and the loop writes whole chunks that a FileStream buffer would only copy once more.
+                    Options = FileOptions.None,
+                    BufferSize = 0,
+                    // Room for the whole expected body at once: the writes then only fill it.
+                    PreallocationSize = limits.ExpectedFileBytes is > 0 and <= MaxPreallocation ? limits.ExpectedFileBytes : 0,
+                });
             }
             HttpTransferResult result;
             await using (fileTarget)
             {
                 result = uri.IsFile
-                    ? await ReadFileAsync(uri, fileTarget, limits, progress, linked.Token).ConfigureAwait(false)
+                    ? await ReadFileAsync(uri, fileTarget, limits, progress, check, linked.Token).ConfigureAwait(false)
                     : uri.Scheme is "http" or "https"
-                        ? await SendAsync(method, uri, formBody, fileTarget, limits, progress, linked.Token).ConfigureAwait(false)
+                        ? await SendAsync(method, uri, formBody, fileTarget, limits, progress, check, linked.Token).ConfigureAwait(false)
                         : HttpTransferResult.Failed($"Unsupported protocol: {uri.Scheme}");
+            }
+            if (temporary is not null && result.Error.Length == 0 && check?.Finish(temporary) is { Length: > 0 } refusal)
+            {
+                result = HttpTransferResult.Failed(refusal, result.StatusCode);
             }
             if (temporary is not null && result.Error.Length == 0)
             {
@@ -99,7 +117,8 @@ internal static class HttpTransfer
     }
 
     private static async Task<HttpTransferResult> SendAsync(
-        HttpMethodKind method, Uri uri, byte[]? formBody, Stream? fileTarget, BodyLimits limits, TransferProgress progress, CancellationToken token)
+        HttpMethodKind method, Uri uri, byte[]? formBody, Stream? fileTarget, BodyLimits limits, TransferProgress progress, IDownloadCheck? check,
+        CancellationToken token)
     {
         using var request = new HttpRequestMessage(method == HttpMethodKind.PostForm ? HttpMethod.Post : HttpMethod.Get, uri);
         if (method == HttpMethodKind.PostForm)
@@ -116,11 +135,12 @@ internal static class HttpTransfer
         }
         progress.SetExpected(response.Content.Headers.ContentLength);
         await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        var bytes = await CopyAsync(body, fileTarget, limits, progress, token).ConfigureAwait(false);
+        var bytes = await CopyAsync(body, fileTarget, limits, progress, check, token).ConfigureAwait(false);
         return new HttpTransferResult(status, bytes, "");
     }
 
-    private static async Task<HttpTransferResult> ReadFileAsync(Uri uri, Stream? fileTarget, BodyLimits limits, TransferProgress progress, CancellationToken token)
+    private static async Task<HttpTransferResult> ReadFileAsync(
+        Uri uri, Stream? fileTarget, BodyLimits limits, TransferProgress progress, IDownloadCheck? check, CancellationToken token)
     {
         var path = uri.LocalPath;
         if (!File.Exists(path))
@@ -129,15 +149,17 @@ internal static class HttpTransfer
         }
         await using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
         progress.SetExpected(source.Length);
-        var bytes = await CopyAsync(source, fileTarget, limits, progress, token).ConfigureAwait(false);
+        var bytes = await CopyAsync(source, fileTarget, limits, progress, check, token).ConfigureAwait(false);
         return new HttpTransferResult(200, bytes, "");
     }
 
     /// <summary>
     /// Copies the body into the file when there is one (and returns no bytes), else into memory. A body held
-    /// in memory stops past its limit; a file stops past its expected size and must reach it.
+    /// in memory stops past its limit; a file stops past its expected size and must reach it. A file's check
+    /// sees each chunk as it is written.
     /// </summary>
-    private static async Task<byte[]> CopyAsync(Stream source, Stream? fileTarget, BodyLimits limits, TransferProgress progress, CancellationToken token)
+    private static async Task<byte[]> CopyAsync(
+        Stream source, Stream? fileTarget, BodyLimits limits, TransferProgress progress, IDownloadCheck? check, CancellationToken token)
     {
         var memory = fileTarget is null ? new MemoryStream() : null;
         var target = fileTarget ?? memory!;
@@ -156,10 +178,11 @@ internal static class HttpTransfer
                         ? $"Reply body is larger than the {most} bytes a request holds in memory"
                         : $"Download is larger than its expected {most} bytes");
                 }
-                await target.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+                var chunk = buffer.AsMemory(0, read);
+                target.Write(chunk.Span);
+                check?.Append(chunk);
                 progress.Add(read);
             }
-            await target.FlushAsync(token).ConfigureAwait(false);
         }
         finally
         {

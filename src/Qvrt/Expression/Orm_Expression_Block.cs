@@ -13,7 +13,7 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var level = listParam.Exists(statement => statement is Orm_Expression_Define);
+        var level = Defines();
         if (level)
         {
             content.DepthAdd();
@@ -37,6 +37,22 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
         }
         content.OutStack(this);
         return result;
+    }
+
+    // Whether a statement is a definition, found once for the statements there are: the list only grows
+    // while the block is built, and a definition is never folded into something else.
+    private int _scanned = -1;
+    private bool _defines;
+
+    private bool Defines()
+    {
+        var statements = listParam;
+        if (_scanned != statements.Count)
+        {
+            _defines = statements.Exists(statement => statement is Orm_Expression_Define);
+            _scanned = statements.Count;
+        }
+        return _defines;
     }
 
     public override string ToString() => "Block|";

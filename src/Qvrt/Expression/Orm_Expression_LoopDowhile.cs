@@ -11,9 +11,10 @@ public sealed class Orm_Expression_LoopDowhile(int tbegin, int tend, int lbegin,
         content.InStack(this);
         content.DepthAdd();
         Orm_Content.Value? result = null;
+        var stop = ScriptCancellation.Current;
         while (true)
         {
-            ScriptCancellation.Check();
+            stop.ThrowIfCancellationRequested();
             if (LoopBody.Leaves(LoopBody.Run(content, listParam[0]), ref result) || !LoopBody.Condition(content, this, listParam[1]))
             {
                 break;

@@ -13,9 +13,10 @@ public sealed class Orm_Expression_LoopFor(int tbegin, int tend, int lbegin, int
         var (init, condition, step, body) = (listParam[0], listParam[1], listParam[2], listParam[3]);
         init?.ComputeValue(content);
         Orm_Content.Value? result = null;
+        var stop = ScriptCancellation.Current;
         while (true)
         {
-            ScriptCancellation.Check();
+            stop.ThrowIfCancellationRequested();
             if ((condition is not null && !LoopBody.Condition(content, this, condition))
                 || LoopBody.Leaves(LoopBody.Run(content, body), ref result))
             {

@@ -20,9 +20,10 @@ public sealed class Orm_Expression_LoopForEach(int tbegin, int tend, int lbegin,
         var collection = Operand(content, collectionExpr).value as IEnumerable
             ?? throw new Exception("foreach 的集合不可枚举:" + collectionExpr);
         Orm_Content.Value? result = null;
+        var stop = ScriptCancellation.Current;
         foreach (var element in collection)
         {
-            ScriptCancellation.Check();
+            stop.ThrowIfCancellationRequested();
             content.Set(variable.value_name, element);
             if (LoopBody.Leaves(LoopBody.Run(content, body), ref result))
             {

@@ -12,9 +12,10 @@ public sealed class Orm_Expression_LoopWhile(int tbegin, int tend, int lbegin, i
         content.DepthAdd();
         Orm_Content.Value? result = null;
         var body = listParam.Count > 1 ? listParam[1] : null;
+        var stop = ScriptCancellation.Current;
         while (true)
         {
-            ScriptCancellation.Check();
+            stop.ThrowIfCancellationRequested();
             if (!LoopBody.Condition(content, this, listParam[0]) || LoopBody.Leaves(LoopBody.Run(content, body), ref result))
             {
                 break;

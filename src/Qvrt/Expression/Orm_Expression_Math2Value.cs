@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>a + b, a - b, a * b, a / b, a % b: the left operand's type computes.</summary>
@@ -8,6 +10,8 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
 
     private TypeLookupCache _leftType;
 
+    private IntOperandPair _ints;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value ComputeValue(Orm_Content content) => Evaluate(content).Record();
@@ -16,11 +20,33 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     internal OperandValue Evaluate(Orm_Content content)
     {
         content.InStack(this);
+        if (TryInt(content, out var fast, out var exact) && exact)
+        {
+            content.OutStack(this);
+            return new OperandValue(IntHandle, fast);
+        }
         var result = mathop == '+' && listParam[0] is Orm_Expression_Math2Value { mathop: '+' } inner
             ? Appended(content, inner)
             : Combine(content, OperandValueOf(content, listParam[0]));
         content.OutStack(this);
         return result;
+    }
+
+    /// <summary>
+    /// Whether both operands are int variables or literals holding ints, read without evaluating anything; if so,
+    /// <paramref name="exact"/> tells whether the int type computes the result, <paramref name="result"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TryInt(Orm_Content content, out int result, out bool exact)
+    {
+        if (_ints.TryRead(content, listParam, out var x, out var y))
+        {
+            exact = IntArithmetic.TryComputeInt(mathop, x, y, out result);
+            return true;
+        }
+        result = 0;
+        exact = false;
+        return false;
     }
 
     // (left + a) + b. When left is text, the text type appends each operand's text, so both go on in one step,
@@ -46,17 +72,18 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     // The operation on an evaluated left operand: the right one evaluated, then the left's type computes.
     private OperandValue Combine(Orm_Content content, OperandValue left)
     {
-        var type = TypeOf(content, left.type, ref _leftType);
         OperandValue result;
         var right = default(OperandValue);
         var read = false;
-        if (type is Orm_Type_Int && left.TryInt(out var x) && TryIntRight(content, out var y, ref right, ref read)
+        if (left.TryInt(out var x) && IsIntType(content, left.type, ref _leftType) && TryIntRight(content, out var y, ref right, ref read)
             && IntArithmetic.TryComputeInt(mathop, x, y, out var fast))
         {
             result = new OperandValue(left.type, fast);
         }
         else
         {
+            // Looked up before the right operand is evaluated, as for any other type.
+            var type = TypeOf(content, left.type, ref _leftType);
             if (!read)
             {
                 right = OperandValueOf(content, listParam[1]);

@@ -8,6 +8,9 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
 
     private TypeLookupCache _type;
 
+    private IntOperandPair _ints;
+
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
@@ -22,7 +25,9 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     internal bool Condition(Orm_Content content)
     {
         content.InStack(this);
-        var result = Compare(content) is bool b ? b : throw new InvalidCastException();
+        var result = _ints.TryRead(content, listParam, out var x, out var y)
+            ? IntArithmetic.Compare(mathop, x, y)
+            : Compare(content) is bool b ? b : throw new InvalidCastException();
         content.OutStack(this);
         return result;
     }
@@ -30,9 +35,12 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     /// <summary>The boxed bool result, or null for an ordering comparison with the null value.</summary>
     private object? Compare(Orm_Content content)
     {
+        if (_ints.TryRead(content, listParam, out var ix, out var iy))
+        {
+            return BoxedBool.Of(IntArithmetic.Compare(mathop, ix, iy));
+        }
         var left = OperandValueOf(content, listParam[0]);
-        if (listParam[1] is Orm_Value_Value<int> constant && left.TryInt(out var lx)
-            && TypeOf(content, left.type, ref _type) is Orm_Type_Int)
+        if (listParam[1] is Orm_Value_Value<int> constant && left.TryInt(out var lx) && IsIntType(content, left.type, ref _type))
         {
             // An int literal on the right is read without making its record.
             return BoxedBool.Of(IntArithmetic.Compare(mathop, lx, constant.value_value));

@@ -40,6 +40,20 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     private protected static IOrm_Type TypeOf(Orm_Content content, QvType? handle, ref TypeLookupCache cache) =>
         content.environment is Orm_Environment env ? env.GetType(handle, ref cache) : content.environment.GetType(handle);
 
+    /// <summary>
+    /// Whether the type of <paramref name="handle"/> is the built-in int type, as <see cref="TypeOf(Orm_Content, QvType?, ref TypeLookupCache)"/>
+    /// would find it: the int handle in an environment that kept the built-in types needs no lookup.
+    /// </summary>
+    private protected static bool IsIntType(Orm_Content content, QvType? handle, ref TypeLookupCache cache) =>
+        (ReferenceEquals(handle, IntHandle) && IntsAreBuiltin(content))
+        || TypeOf(content, handle, ref cache) is Orm_Type_Int;
+
+    internal static readonly QvType IntHandle = QvType.Of<int>();
+
+    /// <summary>Whether the int handle's type is the built-in int type here, so a value of that handle takes its int-with-int shortcuts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool IntsAreBuiltin(Orm_Content content) => content.environment is Orm_Environment { IntIsBuiltin: true };
+
     /// <summary>Evaluates child <paramref name="index"/>, which must give a record.</summary>
     internal Orm_Content.Value Operand(Orm_Content content, int index) => Operand(content, listParam![index]);
 

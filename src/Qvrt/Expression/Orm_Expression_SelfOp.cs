@@ -19,8 +19,8 @@ public sealed class Orm_Expression_SelfOp(int tbegin, int tend, int lbegin, int 
     {
         content.InStack(this);
         // A local int steps in its own record: what Get, Set and Get again would do, with one lookup.
-        if (content.Variable(value_name, ref _slot) is { } local && local.value is int x && local.type == QvType.Of<int>()
-            && TypeOf(content, local, ref _type) is Orm_Type_Int && IntArithmetic.TryCompute(mathop, x, 1, out var fast))
+        if (content.Variable(value_name, ref _slot) is { } local && local.value is int x && ReferenceEquals(local.type, IntHandle)
+            && IsIntType(content, IntHandle, ref _type) && IntArithmetic.TryCompute(mathop, x, 1, out var fast))
         {
             local.value = fast;
             content.OutStack(this);

@@ -14,11 +14,19 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
 
     private TypeLookupCache _accessType;
 
+
+    private IntStep _ints;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
+        if (_ints.TryRun(content, listParam, mathop))
+        {
+            content.OutStack(this);
+            return null;
+        }
         if (listParam[0] is Orm_Expression_IndexFind index)
         {
             StoreIndexed(content, index);
@@ -55,15 +63,15 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
 
     private object? Combine(Orm_Content content, Orm_Content.Value target, OperandValue value)
     {
-        var type = TypeOf(content, target, ref _type);
         object? converted;
-        if (type is Orm_Type_Int && target.value is int x && value.type == QvType.Of<int>() && value.TryInt(out var y)
+        if (target.value is int x && ReferenceEquals(value.type, IntHandle) && value.TryInt(out var y) && IsIntType(content, target.type, ref _type)
             && IntArithmetic.TryCompute(mathop, x, y, out var fast))
         {
             converted = fast;
         }
         else
         {
+            var type = TypeOf(content, target, ref _type);
             var result = type.Math2Value(content, mathop, target.value, value.Record(), out _);
             converted = type.ConvertTo(content, result, target.type);
         }

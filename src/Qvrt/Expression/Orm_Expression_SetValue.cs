@@ -8,11 +8,18 @@ public sealed class Orm_Expression_SetValue(int tbegin, int tend, int lbegin, in
 
     private int _slot = -1;
 
+    private IntStep _ints;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
+        if (_ints.TryRun(content, value_name, listParam))
+        {
+            content.OutStack(this);
+            return null;
+        }
         var record = ValueOf(content, listParam[0]);
         var value = record.value;
         var variable = content.Variable(value_name, ref _slot);

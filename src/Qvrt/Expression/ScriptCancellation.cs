@@ -10,7 +10,10 @@ public static class ScriptCancellation
     [ThreadStatic]
     private static CancellationToken t_token;
 
-    /// <summary>The token that script code on this thread obeys; none by default.</summary>
+    /// <summary>
+    /// The token that script code on this thread obeys; none by default. Loops read it once and check it on
+    /// every pass (a thread-static read costs more than the check): a scope opened inside a pass ends in it.
+    /// </summary>
     public static CancellationToken Current => t_token;
 
     /// <summary>Script code on this thread obeys <paramref name="token"/> until the result is disposed.</summary>

@@ -86,6 +86,12 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
         return found;
     }
 
+    /// <summary>
+    /// Whether the type of the int handle is the built-in int type, whose int-with-int shortcuts the operator
+    /// nodes take: always, unless a registration replaced a built-in type.
+    /// </summary>
+    internal bool IntIsBuiltin => !types.Shadows || types.Get(QvType.Of<int>()) is Orm_Type_Int;
+
     // A host type met for the first time (a value a host method returned) gets a plain binding
     // under its full name.
     private IOrm_Type RegisterUnknown(QvType handle)

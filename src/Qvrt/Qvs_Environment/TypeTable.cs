@@ -19,6 +19,9 @@ internal sealed class TypeTable<TKey>(IReadOnlyDictionary<TKey, IOrm_Type> share
 
     private int _version;
 
+    /// <summary>Whether an own entry replaces a shared one (until then every shared entry is the one found).</summary>
+    public bool Shadows => _shadows;
+
     /// <summary>Counts the changes; an unchanged count means unchanged contents.</summary>
     public int Version => Volatile.Read(ref _version);
 

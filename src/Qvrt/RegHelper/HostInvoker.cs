@@ -17,28 +17,27 @@ internal sealed class HostInvoker
     public const int MaxArity = 3;
 
     private static readonly MethodInfo BoxInt = typeof(IntArithmetic).GetMethod(nameof(IntArithmetic.Box))!;
+    private static readonly MethodInfo TypeOfValue = typeof(object).GetMethod(nameof(GetType))!;
+
+    // What the delegate gives for a target or arguments it does not take; never a member's result.
+    private static readonly object NotTaken = new();
     private static readonly MethodInfo BoxBool = typeof(BoxedBool).GetMethod(nameof(BoxedBool.Of))!;
 
     // One compiled delegate per member and use for the whole process: many sites call the same member.
     private static readonly ConcurrentDictionary<(MemberInfo member, int use), HostInvoker?> Made = new();
 
     private readonly Func<object?, object?, object?, object?, object?> _call;
-    private readonly System.Type? _target;
-    private readonly System.Type[] _parameters;
-    private readonly bool[] _byValue;
     private readonly bool _wraps;
 
-    private HostInvoker(Func<object?, object?, object?, object?, object?> call, System.Type? target, System.Type[] parameters, bool wraps)
+    private HostInvoker(Func<object?, object?, object?, object?, object?> call, int arity, bool wraps)
     {
         _call = call;
-        _target = target;
-        _parameters = parameters;
-        _byValue = [.. parameters.Select(p => p.IsValueType)];
+        Arity = arity;
         _wraps = wraps;
     }
 
     /// <summary>The number of parameters.</summary>
-    public int Arity => _parameters.Length;
+    public int Arity { get; }
 
     /// <summary>A method's invoker; null for a shape it does not take (more parameters, by-reference ones, a struct's instance method).</summary>
     public static HostInvoker? ForMethod(MethodInfo method) => Made.GetOrAdd((method, 0), static k => Safely(() => MakeForMethod((MethodInfo)k.member)));
@@ -105,8 +104,29 @@ internal sealed class HostInvoker
             : returns == typeof(int) ? Expression.Call(BoxInt, call)
             : returns == typeof(bool) ? Expression.Call(BoxBool, call)
             : Expression.Convert(call, typeof(object));
-        var lambda = Expression.Lambda<Func<object?, object?, object?, object?, object?>>(boxed, [targetParameter, .. arguments]);
-        return new HostInvoker(lambda.Compile(), target, parameters, wraps);
+        // The delegate tests what it is given itself, where the runtime compiles each test against its type.
+        var takes = parameters.Select((p, i) => Takes(arguments[i], p, false));
+        if (target is not null)
+        {
+            takes = takes.Prepend(Takes(targetParameter, target, true));
+        }
+        var guarded = takes.Aggregate((Expression)Expression.Constant(true), Expression.AndAlso);
+        var lambda = Expression.Lambda<Func<object?, object?, object?, object?, object?>>(
+            Expression.Condition(guarded, boxed, Expression.Constant(NotTaken)), [targetParameter, .. arguments]);
+        return new HostInvoker(lambda.Compile(), parameters.Length, wraps);
+    }
+
+    // What reflection passes on unchanged: for a value type a value of exactly its type; for a reference type an
+    // instance of it, or null (a target must not be null).
+    private static Expression Takes(ParameterExpression value, System.Type type, bool isTarget)
+    {
+        if (type.IsValueType)
+        {
+            return Expression.AndAlso(Expression.ReferenceNotEqual(value, Expression.Constant(null)),
+                Expression.ReferenceEqual(Expression.Call(value, TypeOfValue), Expression.Constant(type, typeof(System.Type))));
+        }
+        var instance = Expression.TypeIs(value, type);
+        return isTarget ? instance : Expression.OrElse(Expression.ReferenceEqual(value, Expression.Constant(null)), instance);
     }
 
     /// <summary>
@@ -115,21 +135,16 @@ internal sealed class HostInvoker
     /// </summary>
     public bool TryInvoke(object? target, object? a0, object? a1, object? a2, out object? result)
     {
-        if ((_target is not null && (target is null || !Takes(_target, false, target))) || !Fits(0, a0) || !Fits(1, a1) || !Fits(2, a2))
-        {
-            result = null;
-            return false;
-        }
         if (!_wraps)
         {
             result = _call(target, a0, a1, a2);
-            return true;
+            return Taken(ref result);
         }
         Exception failed;
         try
         {
             result = _call(target, a0, a1, a2);
-            return true;
+            return Taken(ref result);
         }
         catch (Exception e)
         {
@@ -140,13 +155,13 @@ internal sealed class HostInvoker
         throw new TargetInvocationException(failed);
     }
 
-    private bool Fits(int index, object? argument) =>
-        index >= _parameters.Length || (argument is null ? !_byValue[index] : Takes(_parameters[index], _byValue[index], argument));
-
-    // A value type takes a value of exactly its type, a reference type an instance of it.
-    private static bool Takes(System.Type type, bool byValue, object value)
+    private static bool Taken(ref object? result)
     {
-        var own = value.GetType();
-        return own == type || (!byValue && type.IsAssignableFrom(own));
+        if (ReferenceEquals(result, NotTaken))
+        {
+            result = null;
+            return false;
+        }
+        return true;
     }
 }

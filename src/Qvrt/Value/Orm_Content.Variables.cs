@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Nusk;
@@ -64,13 +65,20 @@ public sealed partial class Orm_Content
     }
 
     /// <summary>The variable's own record (not a member's), or null; <paramref name="slot"/> as for <see cref="Get(string, ref int)"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Value? Variable(string name, ref int slot)
     {
+        // As for Get: the same string at the remembered position is the variable (names are interned).
         var known = slot;
-        if ((uint)known < (uint)_slotCount && _slots[known].Name == name)
+        if ((uint)known < (uint)_slotCount && ReferenceEquals(_slots[known].Name, name))
         {
             return _slots[known].Record;
         }
+        return FindVariable(name, ref slot);
+    }
+
+    private Value? FindVariable(string name, ref int slot)
+    {
         if (!values.TryGetValue(name, out var record))
         {
             return null;

@@ -1,4 +1,5 @@
 using Client.Tests.QVRT;
+using Client.Tests.Tools;
 using Kalmo.Network;
 using Platform.App;
 using Platform.Resources;
@@ -17,6 +18,10 @@ public abstract class BootTestBase : ScriptHostTestBase
     // Made after the base's reset of the platform's state, which drops folder overrides.
     private readonly PrivateAppFolders _folders;
 
+    // The start scene's login panel fetches the boot configuration at once: from this stand-in, never from the network.
+    private readonly WebStandIn.StandInService _web = new(SampleContent.Built);
+    private readonly string _pictureServer = ResourceManager.url;
+
     protected BootTestBase()
     {
         _folders = new PrivateAppFolders();
@@ -27,9 +32,10 @@ public abstract class BootTestBase : ScriptHostTestBase
         OrvexSDKHandle.loginName = "";
         OrvexSDKHandle.loginPassword = "";
         ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
-        // The start scene, the loader panel, and the pictures, atlases and fonts the scene's panels draw with.
+        Main.gGlobal.serverURL = _web.BaseUrl + "GatewayBz.php";
+        // The start scene, the loader panel, and the pictures, atlases, fonts and dialogs the scene's panels use.
         ShipBuiltin("Scenes/Login.scene.json", "Interface/TestBgMap.template.json", "Static/White.png", "Static/White.material.json",
-            "Prefab/UI/Atlas", "Prefab/UI/Fonts");
+            "Prefab/UI/Atlas", "Prefab/UI/Fonts", "Image/Login", "Static/Prefab", "Prefab/UI");
         ComponentTypes.RegisterAssembly(typeof(Main).Assembly);
         SceneFiles.Install();
     }
@@ -68,5 +74,7 @@ public abstract class BootTestBase : ScriptHostTestBase
         OrvexSDKHandle.loginPassword = "";
         ResourceManager.mPrefixStreamingAssetsJpgAndPng = "";
         _folders.Dispose();
+        _web.Dispose();
+        ResourceManager.url = _pictureServer;
     }
 }

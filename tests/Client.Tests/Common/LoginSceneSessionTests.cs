@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Xml.Linq;
 using Client.Tests.Network;
 using Client.Tests.Tools;
 using Kalmo.Network;
@@ -16,15 +17,17 @@ namespace Client.Tests.Common;
 /// <summary>
 /// A player's sessions from the shipped start scene "Login", driven frame by frame, against the stand-in game server
 /// run as a separate process: the connection dropped by the server and the offline dialog's two ways out clicked
-/// with the pointer, the battle's forced return, chat, a refused login and a logout by the server. Every wait is
-/// bounded in real time and ends on what the client or the stand-in's log shows.
+/// with the pointer, the reconnect's budgets and the heartbeat it switches on in battle, the battle's forced return,
+/// chat, a refused login and a logout by the server. Every wait is bounded in real time and ends on what the client
+/// or the stand-in's log shows.
 /// </summary>
 public sealed class LoginSceneSessionTests : BootTestBase
 {
     private const float Frame = 0.02f;
 
     // The game's scripts as far as these sessions go: the network script counts the replies by "func" and lets the
-    // reconnect go on once the account has arrived; the battle forces the return to login.
+    // reconnect go on once the account has arrived; the battle forces the return to login or not, speeds the game up
+    // again for a reconnect or leaves it paused, and counts its requests sent again.
     private const string Scripts = """
         class Net
         {
@@ -43,25 +46,40 @@ public sealed class LoginSceneSessionTests : BootTestBase
         {
             SceneObject gameObject;
             DynScirptBehaviour dsb;
-            void CheckForceBack2Login() { Main.gGlobal.SetInt("ForceBack2Login", 1); }
+            void CheckForceBack2Login() { Main.gGlobal.SetInt("ForceBack2Login", dsb.GetInt("force", 0)); }
+            void SetSpeedUp() { if (dsb.GetInt("speedUp", 0) == 1) { GameTime.TimeScale = 1; } }
+            void CheckReSendPVP_Request() { dsb.SetInt("resent", dsb.GetInt("resent", 0) + 1); }
         }
         """;
 
-    // After each player sync the account; "shop" and "lose" go unanswered on the first connection as it drops; "chat"
-    // brings a group whose middle message is no table; "kick" logs the player out, then the server closes.
-    private const string Session = """
-        "commands": { "shop": { "ret": 0, "func": "shop", "gold": 5 }, "default": { "ret": 0 } },
-        "events": [
-          { "after": "playerSync", "reply": { "ret": 0, "func": "AccountInit" } },
-          { "after": "command", "func": "shop", "connection": 1, "fault": "drop" },
-          { "after": "command", "func": "lose", "fault": "drop" },
-          { "after": "command", "func": "chat", "chat": [ { "from": "Lin", "text": "hello" }, [1, 2], { "from": "Mo", "text": "hi" } ] },
-          { "after": "command", "func": "kick", "logout": true },
-          { "after": "command", "func": "kick", "delayMs": 300, "fault": "close" }
-        ]
+    // After each player sync the account (or only after that connection's); "shop" goes unanswered as the first
+    // connection drops, "lose" on every connection; "chat" brings a group whose middle message is no table; "kick"
+    // logs the player out, then the server closes.
+    private static string Scenario(string loginResults = "[0]", int accountOn = 0, string more = "") => $$"""
+        {
+          "loginResults": {{loginResults}},{{more}}
+          "commands": { "shop": { "ret": 0, "func": "shop", "gold": 5 }, "default": { "ret": 0 } },
+          "events": [
+            { "after": "playerSync", "connection": {{accountOn}}, "reply": { "ret": 0, "func": "AccountInit" } },
+            { "after": "command", "func": "shop", "connection": 1, "fault": "drop" },
+            { "after": "command", "func": "lose", "fault": "drop" },
+            { "after": "command", "func": "chat", "chat": [ { "from": "Lin", "text": "hello" }, [1, 2], { "from": "Mo", "text": "hi" } ] },
+            { "after": "command", "func": "kick", "logout": true },
+            { "after": "command", "func": "kick", "delayMs": 300, "fault": "close" }
+          ]
+        }
         """;
 
     private const string Shop = "{\"func\":\"shop\"}";
+
+    // The whole numbers the new login panel writes into the cleared store: "updateing" at its start, then the boot
+    // reply's values, the chosen server and the script bundle's state.
+    private static readonly HashSet<string> LoginPanelInts =
+    [
+        .. XDocument.Load(Path.Combine(SampleContent.Sources, "web", "GatewayBz.xml")).Root!.Elements()
+            .Where(e => int.TryParse(e.Value, out _)).Select(e => e.Name.LocalName),
+        "updateing", "ServerID", "csBundleState",
+    ];
 
     private readonly string _dir = Directory.CreateTempSubdirectory("login-session-").FullName;
     private readonly ManualInputSource _input = new();
@@ -72,9 +90,11 @@ public sealed class LoginSceneSessionTests : BootTestBase
 
     public LoginSceneSessionTests()
     {
-        // Every built-in resource the client ships: its dialogs, the waiting overlay, the click effect.
+        // Every built-in resource the client ships: its dialogs, the waiting overlay, the click effect; not its
+        // built-in texts, so that the dialogs show their keys.
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories)
+                     .Where(f => !Path.GetRelativePath(shipped, f).StartsWith("CSV", StringComparison.Ordinal)))
         {
             var target = Path.Combine(BuiltinRoot, Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -110,10 +130,10 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Directory.Delete(_dir, recursive: true);
     }
 
-    private void StartStandIn(string loginResults = "[0]")
+    private void StartStandIn(string? scenario = null)
     {
         var file = Path.Combine(_dir, "scenario.json");
-        File.WriteAllText(file, "{ \"loginResults\": " + loginResults + ", " + Session + " }");
+        File.WriteAllText(file, scenario ?? Scenario());
         _standIn = StandInProcess.Start(["--port", "0", "--data", file]);
         Main.gGlobal.gHost = "127.0.0.1";
         Main.gGlobal.gPort = _standIn.Port;
@@ -122,6 +142,9 @@ public sealed class LoginSceneSessionTests : BootTestBase
     private IReadOnlyList<string> StandInLog => _standIn!.Lines;
 
     private int StandInCount(string prefix) => StandInLog.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
+
+    // A line written before something the client has already seen: it comes through a pipe, and may come later.
+    private void WaitForStandIn(string prefix) => _standIn!.WaitForLine(l => l.StartsWith(prefix, StringComparison.Ordinal), "\"" + prefix + "\"");
 
     // Frames run meanwhile: what the client sends goes out after a frame.
     private void StepUntilStandIn(string prefix) => StepUntil(() => StandInCount(prefix) > 0, "the stand-in's line \"" + prefix + "\"");
@@ -134,11 +157,11 @@ public sealed class LoginSceneSessionTests : BootTestBase
     }
 
     // Frames until done, bounded in real time; the offline dialogs up at the end of each are noted.
-    private void StepUntil(Func<bool> done, string what) => FrameWait.Until(() =>
+    private void StepUntil(Func<bool> done, string what, float dt = Frame) => FrameWait.Until(() =>
     {
         NoteOfflineDialog();
         return done();
-    }, Frame, what);
+    }, dt, what);
 
     private void NoteOfflineDialog()
     {
@@ -165,7 +188,6 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.NotEmpty(OrvexSDKHandle.loginName);
         OrvexSDKHandle.StartLogin();
         StepUntil(() => !PanelDownloadAndLoading.waittingDataSynFromServer, "the account in the network script");
-        Assert.Equal(1, Net.GetInt("AccountInit", 0));
     }
 
     /// <summary>What the loading sequence ends with: the main scene beside the start scene's kept objects, the login UI gone.</summary>
@@ -188,6 +210,15 @@ public sealed class LoginSceneSessionTests : BootTestBase
         StepUntilStandIn("[1] fault: drop");
         Assert.Contains("[1] command unanswered (drop)", StandInLog);
         Assert.Equal(0, Net.GetInt(func, 0));
+    }
+
+    private static DynScirptBehaviour Battle(int force, int speedUp = 0)
+    {
+        var battle = Spawn("BattleField");
+        battle.SceneObject.Name = "BattleField";
+        battle.SetInt("force", force);
+        battle.SetInt("speedUp", speedUp);
+        return battle;
     }
 
     private static DynScirptBehaviour Net => DynScirptBehaviour.processNetwork!;
@@ -228,7 +259,7 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Single(SceneRegistry.Roots, r => r.Name == "ResourceManager" && !r.IsDestroyed);
         Assert.Single(SceneRegistry.Roots, r => r.Name == "OrvexSDK" && !r.IsDestroyed);
         Assert.Equal(1, Log.Count("systemMemorySize="));
-        Assert.Empty(Store.gInt);
+        Assert.All(Store.gInt.Keys, key => Assert.Contains(key, LoginPanelInts));
         Assert.Empty(Store.gObject);
         Assert.Same(Main.instance.bgmGO!.GetComponent<Platform.Audio.AudioSource>(), Main.musicSource);
     }
@@ -238,6 +269,7 @@ public sealed class LoginSceneSessionTests : BootTestBase
     {
         StartStandIn();
         LogIn();
+        Assert.Equal(1, Net.GetInt("AccountInit", 0));
         EnterGame();
         SendCommandTheServerDrops(Shop, "shop");
 
@@ -264,6 +296,8 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.True(PanelDownloadAndLoading.waittingDataSynFromServer);
 
         StepUntil(() => Net.GetInt("shop", 0) == 1, "the resent command's reply");
+        const string ResentCommand = "[2] <- 35595 SendComman player=1:100001 json=\"{\\\"func\\\":\\\"shop\\\"}\"";
+        WaitForStandIn(ResentCommand);
         // The same login again, on the new connection.
         var logins = StandInLog.Where(l => l.Contains("<- 2880 StartLogin", StringComparison.Ordinal)).ToList();
         Assert.Equal(["[1]", "[2]"], logins.Select(l => l[..3]));
@@ -276,10 +310,33 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Equal(5.0, ((System.Collections.Hashtable)Net.GetObject("last", null)!)["gold"]);
         Steps(30);
         Assert.Equal(1, Net.GetInt("shop", 0));
-        Assert.Equal(1, StandInCount("[2] <- 35595 SendComman player=1:100001 json=\"{\\\"func\\\":\\\"shop\\\"}\""));
+        Assert.Equal(1, StandInCount(ResentCommand));
         Assert.Equal(0, StandInCount("[3]"));
         Assert.Single(_offlineDialogs);
         Assert.Null(Player_client.mLastJson);
+    }
+
+    [Fact]
+    public void WithTheSampleContentsNetworkScriptAReconnectInTheGameFinishesToo()
+    {
+        CompileScripts(File.ReadAllText(Path.Combine(SampleContent.Sources, "scripts", "ProcessNetwork.txt")), 0, "ProcessNetwork");
+        WriteScriptTemplate("ProcessNetwork", "\"scriptFileName\": \"ProcessNetwork\"");
+        StartStandIn();
+        LogIn();
+        Assert.NotNull(Store.GetObject("Account", null));
+        EnterGame();
+        SendCommandTheServerDrops(Shop, "shop");
+        StepUntil(() => OfflineDialog != null, "the offline dialog");
+
+        Click("ButtonOK");
+        // The account of the new login lets the wait go on; without it the wait gives up after 30 s.
+        StepUntil(() => !PanelDownloadAndLoading.waittingDataSynFromServer, "the account of the new login");
+        StepUntil(() => !Main.isReconnecting, "the reconnect");
+        Assert.Single(_offlineDialogs);
+        StepUntil(() => Log.Has("ProcessNetwork: reply shop"), "the resent command's reply");
+        Main.gGlobal.gPlayer.SendComman("{\"func\":7}");
+        StepUntil(() => Log.Has("ProcessNetwork: reply (none)"), "a reply without its func");
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -303,10 +360,14 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Equal(1f, GameTime.TimeScale);
         AssertALaterStart(_firstMain, pool);
         Assert.Null(SceneObject.Find("MainMenuRoot"));
+        // The new login screen selects a server from its boot reply; the reconnect goes to the stand-in all the same.
+        StepUntil(() => Main.panelZoLogin?.selectServer != null, "the login screen's selected server");
+        Main.gGlobal.gHost = "127.0.0.1";
+        Main.gGlobal.gPort = _standIn!.Port;
 
         Main.Reconnect();
         StepUntil(() => !Main.isReconnecting, "the reconnect");
-        Assert.Contains(StandInLog, l => l.StartsWith("[2] -> 2571 CB_SynPlayer", StringComparison.Ordinal));
+        WaitForStandIn("[2] -> 2571 CB_SynPlayer");
         Steps(30);
         Assert.Equal(0, StandInCount("[2] <- 35595"));
         Assert.Equal(0, StandInCount("[2] <- 35037"));
@@ -321,8 +382,7 @@ public sealed class LoginSceneSessionTests : BootTestBase
         LogIn();
         var pool = ForTestScript.gGo!;
         EnterGame();
-        var battle = Spawn("BattleField");
-        battle.SceneObject.Name = "BattleField";
+        var battle = Battle(force: 1);
         SendCommandTheServerDrops("{\"func\":\"lose\"}", "lose");
 
         StepUntil(() => DialogText == "MSG_OFFLINE_FORCE_BACK2LOGIN", "the forced return's dialog");
@@ -338,6 +398,84 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Equal(0, StandInCount("[2]"));
     }
 
+    // In battle: the connection dropped under a command in flight, the offline dialog's reconnect clicked.
+    private DynScirptBehaviour ReconnectClickedInABattle(int speedUp)
+    {
+        LogIn();
+        EnterGame();
+        var battle = Battle(force: 0, speedUp);
+        SendCommandTheServerDrops(Shop, "shop");
+        StepUntil(() => OfflineDialog != null, "the offline dialog");
+        Click("ButtonOK");
+        Assert.True(Main.isReconnecting);
+        Assert.Equal(speedUp, GameTime.TimeScale);
+        return battle;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AReconnectInABattleSwitchesTheHeartbeatOnAndAHeartbeatWithoutReplyCountsAsALoss(bool answered)
+    {
+        StartStandIn(Scenario(more: " \"heartbeat\": " + (answered ? "true" : "false") + ","));
+        var battle = ReconnectClickedInABattle(speedUp: 1);
+        StepUntil(() => !Main.isReconnecting, "the reconnect");
+        Assert.Equal(1, battle.GetInt("resent", 0));
+        Assert.Equal((10f, 5f), (Main.heartbeatInterval, Main.heartbeatTimeout));
+        StepUntil(() => Net.GetInt("shop", 0) == 1, "the resent command's reply");
+
+        // Ten seconds without traffic, counted on a clock of the test's own so that the wait for the reply is not.
+        GameTime.Clock = new ManualClock();
+        StepUntil(() => Main.instance!.IsRoutineRunning(Main.HeartbeatTimeoutRoutine), "the heartbeat");
+        Assert.True(GameTime.RealtimeSinceStartup >= 10);
+        StepUntil(() => StandInCount("[2] <- 35037 Heartbeat player=1:100001") == 1, "the heartbeat at the stand-in", dt: 0);
+        if (answered)
+        {
+            StepUntil(() => !Main.instance!.IsRoutineRunning(Main.HeartbeatTimeoutRoutine), "the heartbeat's reply", dt: 0);
+            Steps(300);
+            Assert.True(Main.gGlobal.gSocket.IsOpen);
+            Assert.Single(_offlineDialogs);
+        }
+        else
+        {
+            StepUntil(() => _offlineDialogs.Count == 2, "the offline dialog again");
+            Assert.False(Main.gGlobal.gSocket.IsOpen);
+            Assert.Equal(-1f, Main.heartbeatInterval);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReconnectThatGetsNoKeyOrNoDataGivesUpAfterItsBudgetOfRealTimeWhileThePauseLasts(bool keyArrives)
+    {
+        // Without the key the wait gives up after 10 seconds; with it, after the login, 30 more without the account.
+        StartStandIn(keyArrives ? Scenario(accountOn: 1) : Scenario(more: " \"key\": { \"fault\": \"omitted\", \"connection\": 2 },"));
+        var battle = ReconnectClickedInABattle(speedUp: 0);
+        StepUntil(() => Log.Has(keyArrives ? "Main.gPlayerStatus==PlayerStatusEnum.InConnect" : "waitting for PlayerStatusEnum and aesReady"), "the wait");
+        var polls = Log.Count("waitting for PlayerStatusEnum and aesReady");
+        // The budget counted on a clock of the test's own: the wait's first poll, due on the real clock, lasts longer.
+        var due = GameTime.RealtimeSinceStartup;
+        GameTime.Clock = new ManualClock();
+        StepUntil(() => _offlineDialogs.Count == 2, "the offline dialog again", dt: 0.1f);
+
+        var budget = keyArrives ? 30 : 10;
+        Assert.InRange(GameTime.RealtimeSinceStartup, budget - 0.2, due + budget + 0.5);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.False(Main.isReconnecting);
+        Assert.Null(Main.goWaitting);
+        Assert.Equal(Shop, Player_client.mLastJson);
+        Assert.False(Main.gGlobal.gSocket.IsOpen);
+        Assert.Equal(0, battle.GetInt("resent", 0));
+        Assert.Equal(0, Net.GetInt("shop", 0));
+        if (keyArrives)
+        {
+            // The login was taken and the player synchronised: only the account never came.
+            Assert.Equal(polls, Log.Count("waitting for PlayerStatusEnum and aesReady"));
+            WaitForStandIn("[2] -> 2571 CB_SynPlayer");
+        }
+    }
+
     [Fact]
     public void AChatGroupFromTheServerReachesTheNetworkScriptsChatFunctionMessageByMessage()
     {
@@ -348,13 +486,13 @@ public sealed class LoginSceneSessionTests : BootTestBase
         Assert.Equal(
             ["json={\"from\":\"Lin\",\"text\":\"hello\"}", "json=[1,2]", "json={\"from\":\"Mo\",\"text\":\"hi\"}"],
             Log.Texts.Where(t => t.StartsWith("json=", StringComparison.Ordinal)));
-        Assert.Contains("[1] -> 2214 CB_SendChatMessage \"{\\\"from\\\":\\\"Lin\\\",\\\"text\\\":\\\"hello\\\"}\" \"[1,2]\" \"{\\\"from\\\":\\\"Mo\\\",\\\"text\\\":\\\"hi\\\"}\"", StandInLog);
+        WaitForStandIn("[1] -> 2214 CB_SendChatMessage \"{\\\"from\\\":\\\"Lin\\\",\\\"text\\\":\\\"hello\\\"}\" \"[1,2]\" \"{\\\"from\\\":\\\"Mo\\\",\\\"text\\\":\\\"hi\\\"}\"");
     }
 
     [Fact]
     public void ALoginRefusedForABannedAccountShowsItsDialogAndGoesBackToLogin()
     {
-        StartStandIn("[15]");
+        StartStandIn(Scenario("[15]"));
         var pool = ForTestScript.gGo!;
         Main.gGlobal.gSocket.StartReceiveThread();
         StepUntil(() => Main.gPlayerConnected, "the key packet");
@@ -362,7 +500,7 @@ public sealed class LoginSceneSessionTests : BootTestBase
         OrvexSDKHandle.StartLogin();
 
         StepUntil(() => DialogText == "MSG_LOGIN_ACCOUNT_BANNED", "the refusal's dialog");
-        Assert.Contains("[1] -> 2566 CB_LoginResult 15 (LOGIN_FAILED_BANNED)", StandInLog);
+        WaitForStandIn("[1] -> 2566 CB_LoginResult 15 (LOGIN_FAILED_BANNED)");
         Assert.True(Main.isClickBackToLogin);
         Assert.Null(Main.goWaitting);
         Assert.False(Main.gGlobal.gSocket.IsOpen);

@@ -36,7 +36,9 @@ public sealed class MainStartupTests : BootTestBase
         Assert.NotNull(Store.gLocalization);
         Assert.Equal(7, ResourceManager.mfileHead.Length);
         Assert.Contains(Warnings, w => w.StartsWith("systemMemorySize=" + AppInfo.SystemMemoryMb, StringComparison.Ordinal));
-        Assert.Contains(Warnings, w => w.Contains("no login panel", StringComparison.Ordinal));
+        // The scene's login panel registered itself and fetches the boot configuration.
+        Assert.Same(Main.panelZoLogin, SceneObject.Find("PanelZoLogin")!.GetComponent<PanelZoLogin>());
+        Assert.DoesNotContain(Warnings, w => w.Contains("no login panel", StringComparison.Ordinal));
         Assert.Equal(2, PlayerPreferences.GetInt("selectedLanguage", -1));
 
         // The objects of the first start outlive the start scene.
@@ -75,7 +77,8 @@ public sealed class MainStartupTests : BootTestBase
         Assert.True(shop.SceneObject.IsDestroyed);
         Assert.Null(DynScirptBehaviour.FindPanel("Shop"));
         Assert.Empty(Store.gString);
-        Assert.Empty(Store.gInt);
+        // Only what the new login panel's start sets.
+        Assert.Equal(["updateing"], Store.gInt.Keys);
         Assert.Empty(Store.gFloat);
         Assert.Empty(Store.gObject);
         Assert.Equal(1, Store.GetThreadObject("job"));

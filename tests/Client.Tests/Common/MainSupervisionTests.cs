@@ -41,7 +41,8 @@ public sealed class MainSupervisionTests : BootTestBase
         Assert.NotSame(first, second);
         Assert.True(first.SceneObject.IsDestroyed);
         Assert.Same(second.bgmGO!.GetComponent<AudioSource>(), Main.musicSource);
-        Assert.Empty(Store.gInt);
+        // Only what the new login panel's start sets.
+        Assert.Equal(["updateing"], Store.gInt.Keys);
         // The flag stays until a reconnect finishes or the player enters the game again.
         Assert.True(Main.isClickBackToLogin);
     }

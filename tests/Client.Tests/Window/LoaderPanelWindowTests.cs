@@ -1,14 +1,17 @@
 using System.Text.Json;
-using Client.Window;
+using Client.Tests.Tools;
+using LocalRun;
 using Platform.Rendering;
+using WebStandIn;
 
 namespace Client.Tests.Window;
 
 /// <summary>
 /// The client's executable started as a player starts it, with a data folder and settings of the test's own: a
 /// second after the start its built-in loader has read the shipped loader picture, compiled the loader script and
-/// opened the script's panel over the start screen.
+/// opened the script's panel over the login screen.
 /// </summary>
+[Collection(ClientWindowCollection.Name)]
 public sealed class LoaderPanelWindowTests : IDisposable
 {
     // Four seconds at the client's 30 frames a second: the loader waits one, then reads and compiles.
@@ -24,8 +27,10 @@ public sealed class LoaderPanelWindowTests : IDisposable
     [ClientWindowFact]
     public void TheShippedLoaderScriptOpensItsPanelOverTheStartScreen()
     {
+        // The login panel fetches the boot configuration at once: from a stand-in, so that nothing fails offline.
+        using var web = new StandInService(SampleContent.Built);
         var settings = Path.Combine(_folder, "settings.json");
-        File.Copy(ClientSettings.DefaultPath, settings);
+        LocalSettings.Write(ClientSettings.DefaultPath, settings, web.Port, gamePort: 1);
         var shot = Path.Combine(_folder, "loader.png");
 
         var (exit, output) = ClientProcess.Run(_folder,
@@ -42,9 +47,12 @@ public sealed class LoaderPanelWindowTests : IDisposable
         {
             AssertColour(colour, frame, cx + dx * (half - 3), cy + dy * (half - 3));
         }
-        foreach (var (dx, dy) in new[] { (-1f, 0f), (1f, 0f), (0f, -1f), (0f, 1f) })
+        // Just outside, the login screen's own even colour there, whichever of its views shows at that moment.
+        var outside = frame.GetPixel((int)MathF.Round(cx - half - 3), (int)MathF.Round(cy));
+        Assert.True(MathF.Abs(outside.G - colour.G) > 0.3f, $"the mark's edge: {outside} beside it");
+        foreach (var (dx, dy) in new[] { (1f, 0f), (0f, -1f), (0f, 1f) })
         {
-            AssertColour(StartScreen.Background, frame, cx + dx * (half + 3), cy + dy * (half + 3));
+            AssertColour(outside, frame, cx + dx * (half + 3), cy + dy * (half + 3));
         }
     }
 

@@ -46,6 +46,17 @@ internal static class ZipDamage
         BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(Header(zip, entry, CentralSignature, CentralHeaderSize) + 24), length);
     }
 
+    /// <summary>Records another compressed size for the entry, in its local and its central header.</summary>
+    public static void ClaimCompressed(byte[] zip, string entry, uint size)
+    {
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(Header(zip, entry, LocalSignature, LocalHeaderSize) + 18), size);
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(Header(zip, entry, CentralSignature, CentralHeaderSize) + 20), size);
+    }
+
+    /// <summary>Points the entry's central header at another offset for its local header.</summary>
+    public static void MoveLocalHeader(byte[] zip, string entry, uint offset) =>
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(Header(zip, entry, CentralSignature, CentralHeaderSize) + 42), offset);
+
     /// <summary>The archive with the central directory's last header cut out; the end record stays.</summary>
     public static byte[] CutCentralDirectory(byte[] zip, string lastEntry)
     {

@@ -112,6 +112,49 @@ public sealed class HttpRequestTests : PlatformTestBase
         Assert.Empty(request.Bytes);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("the body is not what we wanted")]
+    public void A_download_check_sees_the_body_in_order_and_its_refusal_keeps_the_old_file(string refusal)
+    {
+        var body = new byte[300_000];
+        new Random(3).NextBytes(body);
+        _server.Map("/checked.bundle", c => LoopbackHttpServer.Reply(c, 200, body));
+        var target = Path.Combine(DataRoot, "checked.bundle");
+        File.WriteAllText(target, "the bundle we had");
+        var check = new RecordingCheck(refusal);
+
+        var request = HttpRequest.GetToFile(_server.BaseUrl + "checked.bundle", DataRoot, target, expectedBytes: body.Length, check: check).Send();
+        OperationWaiting.RunUntilDone(request);
+
+        Assert.Equal(refusal, request.Error);
+        Assert.Equal(body, check.Seen.ToArray());
+        Assert.Equal(body, check.FileAtFinish);
+        Assert.True(check.Disposed);
+        Assert.Equal(refusal.Length == 0 ? body : "the bundle we had"u8.ToArray(), File.ReadAllBytes(target));
+        Assert.Equal([target], Directory.GetFiles(DataRoot));
+    }
+
+    /// <summary>Keeps what it is fed and what the finished file holds, then gives its verdict.</summary>
+    private sealed class RecordingCheck(string refusal) : IDownloadCheck
+    {
+        public MemoryStream Seen { get; } = new();
+
+        public byte[] FileAtFinish { get; private set; } = [];
+
+        public bool Disposed { get; private set; }
+
+        public void Append(ReadOnlyMemory<byte> bytes) => Seen.Write(bytes.Span);
+
+        public string Finish(string path)
+        {
+            FileAtFinish = File.ReadAllBytes(path);
+            return refusal;
+        }
+
+        public void Dispose() => Disposed = true;
+    }
+
     [Fact]
     public void Cancelled_download_leaves_no_file_and_keeps_the_old_one()
     {

@@ -31,6 +31,15 @@ public class CallSiteTests
         public string? Text;
     }
 
+    public sealed class Kinds
+    {
+        public string Of(object x) => "object:" + x;
+
+        public string Items(IEnumerable<int> xs) => "sum:" + xs.Sum();
+
+        public string Maybe(int? x) => "maybe:" + (x?.ToString() ?? "none");
+    }
+
     public sealed class Other
     {
         public string Name() => "other";
@@ -38,7 +47,8 @@ public class CallSiteTests
 
     private static ScriptWorld World() => new ScriptWorld()
         .Register(typeof(Overloads), "Overloads")
-        .Register(typeof(Other), "Other");
+        .Register(typeof(Other), "Other")
+        .Register(typeof(Kinds), "Kinds");
 
     private static object? Run(ScriptWorld w, IOrm_Expression expr, Orm_Content frame) => w.Env.Expr_Execute(expr, frame)?.value;
 
@@ -116,6 +126,25 @@ public class CallSiteTests
             Assert.Equal("string:", Run(w, expr, nothing));
             Assert.IsType<TargetException>(Assert.ThrowsAny<Exception>(() => Run(w, expr, noTarget)));
         }
+    }
+
+    // The compiled delegate takes an instance of a parameter's class or interface as reflection does; a value
+    // for a nullable parameter, which reflection boxes differently, stays with reflection.
+    [Fact]
+    public void ArgumentsOfDerivedTypesAndNullableParametersGetReflectionsAnswer()
+    {
+        var w = World();
+        var frame = Frame(w, ("k", typeof(Kinds), new Kinds()), ("l", typeof(List<int>), new List<int> { 1, 2, 3 }), ("v", typeof(int), 3));
+        var cases = new (string Code, string Result)[] { ("k.Of(l)", "object:System.Collections.Generic.List`1[System.Int32]"), ("k.Items(l)", "sum:6"), ("k.Maybe(v)", "maybe:3") };
+        foreach (var (code, result) in cases)
+        {
+            var expr = w.Expr(code)!;
+            for (var i = 0; i < Runs; i++)
+            {
+                Assert.Equal(result, Run(w, expr, frame));
+            }
+        }
+        Assert.Empty(w.Errors);
     }
 
     [Fact]

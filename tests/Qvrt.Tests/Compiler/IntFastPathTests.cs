@@ -61,6 +61,112 @@ public class IntFastPathTests
         }
     }
 
+    // The statements' shortcut (an int variable assigned, or stepped by, int variables and literals or an operator
+    // over two of them) leaves the variable as the nodes do without it: the same operands behind a conversion,
+    // which it never takes. Errors leave the variable as it was.
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void AssignmentsAgreeWithTheNodesWithoutTheShortcut(int x, int y, char op)
+    {
+        var cases = new (string Shortcut, string Plain)[]
+        {
+            ($"s = x {op} y", $"s = (int)x {op} y"),
+            ($"s = x {op} {Literal(y)}", $"s = (int)x {op} {Literal(y)}"),
+            ($"s {op}= y", $"s {op}= (int)y"),
+            ($"s {op}= {Literal(y)}", $"s {op}= (int){Literal(y)}"),
+            ($"s {op}= x {op} y", $"s {op}= (int)x {op} y"),
+        };
+        foreach (var (shortcut, plain) in cases)
+        {
+            Assert.Equal(Assigned(plain, x, y), Assigned(shortcut, x, y));
+        }
+    }
+
+    public static IEnumerable<object[]> Comparisons() =>
+        from x in Edges.Take(9) from y in Edges.Take(9) from op in (string[])["<", "<=", ">", ">=", "==", "!="] select new object[] { x, y, op };
+
+    // A comparison of int variables and literals, as a value and as the condition of an if and a loop.
+    [Theory]
+    [MemberData(nameof(Comparisons))]
+    public void ComparisonsAgreeWithTheNodesWithoutTheShortcut(int x, int y, string op)
+    {
+        foreach (var right in (string[])["y", Literal(y)])
+        {
+            Assert.Equal(Compared($"(int)x {op} {right}", x, y), Compared($"x {op} {right}", x, y));
+        }
+    }
+
+    // A node that met other operands once takes the general path from then on, for every frame.
+    [Fact]
+    public void AnOperatorMeetingADoubleComputesAsTheDoubleTypeAndAgainAsInt()
+    {
+        var env = new ScriptWorld().Env;
+        var expr = env.Expr_CompileToken(env.ParserToken("x + y"), true)!;
+        object? Sum(object x)
+        {
+            var frame = env.CreateContent();
+            frame.DefineAndSet("x", QvType.Of(x.GetType()), x);
+            frame.DefineAndSet("y", QvType.Of<int>(), 2);
+            return env.Expr_Execute(expr, frame)!.value;
+        }
+        Assert.Equal(3, Sum(1));
+        Assert.Equal(3.5, Sum(1.5));
+        Assert.Equal(3, Sum(1));
+    }
+
+    // A member is not a variable of the frame: assignments and steps on it go through the class.
+    [Fact]
+    public void MembersAreAssignedThroughTheirClass()
+    {
+        var w = ScriptRunner.World();
+        ScriptRunner.Compile(w, "class T { static int s; public static object Main() { s = 1; s += 2; for (int i = 0; i < 3; i++) { s += i; } s = s + 2; return s; } }");
+        Assert.Empty(w.Errors);
+        Assert.Equal(8, ScriptRunner.Call(w, "T", "Main"));
+    }
+
+    // An environment whose int registration replaces the built-in int type computes with it, not the shortcut.
+    [Fact]
+    public void AReplacedIntTypeIsNotShortcut()
+    {
+        var w = new ScriptWorld().With("x", 2).With("y", 3).With("s", 1);
+        var replaced = new ScriptWorld().With("x", 2).With("y", 3).With("s", 1).Register(typeof(int), "int");
+        foreach (var (shortcut, plain) in (ReadOnlySpan<(string, string)>)[("x * y", "(int)x * y"), ("x < y", "(int)x < y"), ("s += y", "s += (int)y"), ("s = x - y", "s = (int)x - y")])
+        {
+            Assert.Equal(Outcome(replaced, plain), Outcome(replaced, shortcut));
+        }
+        Assert.Equal("6 System.Int32 System.Int32", Outcome(w, "x * y"));
+
+        static string Outcome(ScriptWorld w, string code) => IntFastPathTests.Outcome(() =>
+        {
+            var r = w.Env.Expr_Execute(w.Expr(code)!, w.Frame);
+            return (r?.value ?? w.Frame.Get("s").value, r?.type);
+        });
+    }
+
+    private static string Assigned(string code, int x, int y)
+    {
+        var w = new ScriptWorld().With("x", x).With("y", y).With("s", x);
+        var outcome = Outcome(() =>
+        {
+            w.Env.Expr_Execute(w.Expr(code)!, w.Frame);
+            return (null, null);
+        });
+        var s = w.Frame.Get("s");
+        return outcome + " s=" + s.value + " " + s.value?.GetType() + " " + s.type;
+    }
+
+    private static string Compared(string condition, int x, int y)
+    {
+        var w = new ScriptWorld().With("x", x).With("y", y);
+        var value = Outcome(() =>
+        {
+            var r = w.Env.Expr_Execute(w.Expr(condition)!, w.Frame)!;
+            return (r.value, r.type);
+        });
+        var body = $"int x = {Literal(x)}; int y = {Literal(y)}; int n = 0; if ({condition}) {{ n = 1; }} while ({condition} && n < 3) {{ n++; }} return n;";
+        return value + " " + ScriptRunner.Run(body);
+    }
+
     // A negative literal is written as a subtraction from 0 would change the operator; keep it a variable-free int.
     private static string Literal(int y) => y < 0 ? "(" + y + ")" : y.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

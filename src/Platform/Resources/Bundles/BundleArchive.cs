@@ -112,15 +112,29 @@ public sealed class BundleArchive : IDisposable
     /// Reads every asset the manifest lists through its CRC-32 check, a buffer at a time (a large bundle is never
     /// held whole); a damaged entry is a <see cref="BundleFormatException"/>.
     /// </summary>
-    public void VerifyChecksums()
+    public void VerifyChecksums() => VerifyChecksums(null);
+
+    /// <summary>
+    /// As <see cref="VerifyChecksums()"/>, but the entries <paramref name="scan"/> already checked as the file's bytes
+    /// arrived are not read again; returns how many entries were read back.
+    /// </summary>
+    internal int VerifyChecksums(ZipStreamScan? scan)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(ChecksumBufferSize);
+        var passed = scan?.Passed(_zip.Entries);
+        byte[]? buffer = null;
+        var readBack = 0;
         try
         {
             foreach (var asset in Manifest.Assets)
             {
                 var entry = _zip.GetEntry(asset.Entry)
                     ?? throw new BundleFormatException($"bundle '{_label}' has no entry '{asset.Entry}'");
+                if (passed?.Contains(entry) == true)
+                {
+                    continue;
+                }
+                buffer ??= ArrayPool<byte>.Shared.Rent(ChecksumBufferSize);
+                readBack++;
                 try
                 {
                     VerifyEntry(entry, buffer);
@@ -133,19 +147,26 @@ public sealed class BundleArchive : IDisposable
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            if (buffer is not null)
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
+        return readBack;
     }
+
+    /// <summary>
+    /// Whether an entry may really hold <paramref name="length"/> bytes stored in <paramref name="compressed"/>:
+    /// within the largest asset and what deflate can give from that many bytes.
+    /// </summary>
+    internal static bool IsPlausibleSize(long length, long compressed) =>
+        length <= MaxAssetSize && length <= (compressed + 1) * MaxInflateRatio;
 
     public void Dispose() => _zip.Dispose();
 
     private void VerifyEntry(ZipArchiveEntry entry, byte[] buffer)
     {
-        var compressed = Math.Min(entry.CompressedLength, _archiveLength);
-        if (entry.Length > MaxAssetSize || entry.Length > (compressed + 1) * MaxInflateRatio)
-        {
-            throw new BundleFormatException($"bundle '{_label}': entry '{entry.FullName}' claims {entry.Length} bytes from {entry.CompressedLength} compressed");
-        }
+        RefuseImplausibleSize(entry, _label, _archiveLength);
         var crc = new Crc32();
         long total = 0;
         using var stream = entry.Open();
@@ -170,14 +191,18 @@ public sealed class BundleArchive : IDisposable
         }
     }
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry, string label, long archiveLength)
+    private static void RefuseImplausibleSize(ZipArchiveEntry entry, string label, long archiveLength)
     {
         // The compressed data lies inside the archive, whatever its header says.
-        var compressed = Math.Min(entry.CompressedLength, archiveLength);
-        if (entry.Length > MaxAssetSize || entry.Length > (compressed + 1) * MaxInflateRatio)
+        if (!IsPlausibleSize(entry.Length, Math.Min(entry.CompressedLength, archiveLength)))
         {
             throw new BundleFormatException($"bundle '{label}': entry '{entry.FullName}' claims {entry.Length} bytes from {entry.CompressedLength} compressed");
         }
+    }
+
+    private static byte[] ReadEntry(ZipArchiveEntry entry, string label, long archiveLength)
+    {
+        RefuseImplausibleSize(entry, label, archiveLength);
         var bytes = new byte[entry.Length];
         using var stream = entry.Open();
         stream.ReadExactly(bytes);

@@ -12,12 +12,19 @@ public static class BundleVerifier
     /// Whether the file opens as a bundle and every asset passes its checksum, reading it a buffer at a time
     /// without decoding anything; "" when it does, else the reason. Nothing is registered as loaded.
     /// </summary>
-    public static string CheckChecksums(string path)
+    public static string CheckChecksums(string path) => CheckChecksums(path, null, out _);
+
+    /// <summary>
+    /// As <see cref="CheckChecksums(string)"/>, reading back only the entries <paramref name="scan"/> of the same
+    /// bytes did not already pass; <paramref name="readBack"/> is how many it read.
+    /// </summary>
+    internal static string CheckChecksums(string path, ZipStreamScan? scan, out int readBack)
     {
+        readBack = 0;
         try
         {
             using var archive = BundleArchive.OpenFile(path);
-            archive.VerifyChecksums();
+            readBack = archive.VerifyChecksums(scan);
             return "";
         }
         catch (BundleFormatException e)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal static class IntArithmetic
 {
     private static readonly UInt128 MaxMagnitude = ulong.MaxValue;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryCompute(char op, int x, int y, out object? result)
     {
         result = TryComputeInt(op, x, y, out var r) ? Box(r) : null;
@@ -17,6 +20,7 @@ internal static class IntArithmetic
     }
 
     /// <summary>As <see cref="TryCompute"/>, with the result not boxed. Every int result is exact in 64 bits (int.MinValue / -1 is not an int).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryComputeInt(char op, int x, int y, out int result)
     {
         long r;
@@ -94,9 +98,11 @@ internal static class IntArithmetic
     private static readonly object[] Small = Enumerable.Range(SmallMin, 1024 - SmallMin + 1).Select(i => (object)i).ToArray();
 
     /// <summary>Small ints (loop counters, indexes) share one box each; boxes are never changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static object Box(int value) => (uint)(value - SmallMin) < (uint)Small.Length ? Small[value - SmallMin] : value;
 
     /// <summary>The int type's comparison of two ints, which is exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Compare(logictoken op, int x, int y) => op switch
     {
         logictoken.less => x < y,

@@ -4,15 +4,16 @@ using Platform.Scene;
 using Platform.Web;
 
 /// <summary>
-/// The one download of a bundle file, for the script bundle and the loading sequence: the body goes into a
-/// staging file of the data folder, which must have the listed size, open as a bundle and pass every entry's
-/// checksum; only then is it moved over the bundle's file (also while the old version is loaded). A download
-/// that fails in any way leaves the old file as it was and no staging file behind. A routine waits for it by
-/// yielding it; a routine stopped meanwhile cancels it.
+/// The one download of a bundle file, for the script bundle and the loading sequence: the body must have the
+/// listed size, open as a bundle and pass every entry's checksum (hashed as the bytes arrive) before it becomes
+/// the staging file of the data folder, which is then moved over the bundle's file (also while the old version is
+/// loaded). A download that fails in any way leaves the old file as it was and no staging file behind. A routine
+/// waits for it by yielding it; a routine stopped meanwhile cancels it.
 /// </summary>
 public sealed class BundleDownload : AsyncOperation, IDisposable
 {
     private const string StagingEnding = ".download";
+    private const string HttpTransferAbort = "Request aborted";
 
     private readonly HttpRequest? _request;
     private readonly string _finalPath = "";
@@ -62,7 +63,7 @@ public sealed class BundleDownload : AsyncOperation, IDisposable
         {
             return new BundleDownload("the data folder is not usable: " + e.Message);
         }
-        var request = HttpRequest.GetToFile(url, folder, fileName + StagingEnding, timeoutSeconds, size);
+        var request = HttpRequest.GetToFile(url, folder, fileName + StagingEnding, timeoutSeconds, size, new BundleStreamVerifier());
         var download = new BundleDownload(request, finalPath, stagingPath);
         request.Completed += download.OnDownloaded;
         request.Send();
@@ -83,38 +84,28 @@ public sealed class BundleDownload : AsyncOperation, IDisposable
 
     private void OnDownloaded(AsyncOperation _)
     {
-        if (_request!.Error.Length > 0 || _abandoned)
+        // The request has checked the bundle as it arrived and put it in the staging file only if it passed.
+        if (_request!.Error.Length > 0)
         {
-            Done(_request.Error.Length > 0 ? _request.Error : HttpTransferAbort);
+            Done(_request.Error);
             return;
         }
-        // Checking a large bundle takes a while: off the main thread.
-        Task.Run(() =>
+        if (_abandoned)
         {
-            var error = Place();
-            MainThread.Post(() => Done(error));
-        });
-    }
-
-    private const string HttpTransferAbort = "Request aborted";
-
-    private string Place()
-    {
-        var problem = BundleVerifier.CheckChecksums(_stagingPath);
-        if (problem.Length == 0 && !_abandoned)
-        {
-            try
-            {
-                File.Move(_stagingPath, _finalPath, overwrite: true);
-                return "";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = "cannot move the bundle into place: " + e.Message;
-            }
+            TryDelete(_stagingPath);
+            Done(HttpTransferAbort);
+            return;
         }
-        TryDelete(_stagingPath);
-        return _abandoned ? HttpTransferAbort : problem;
+        try
+        {
+            File.Move(_stagingPath, _finalPath, overwrite: true);
+            Done("");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(_stagingPath);
+            Done("cannot move the bundle into place: " + e.Message);
+        }
     }
 
     private void Done(string error)

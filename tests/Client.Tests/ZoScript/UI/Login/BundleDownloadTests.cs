@@ -112,4 +112,23 @@ public sealed class BundleDownloadTests : LauncherTestBase
         Assert.Equal(OldVersion, File.ReadAllBytes(DataFile("Cs.ab")));
         Assert.Equal(["Cs.ab"], LeftInData);
     }
+
+    [Fact]
+    public void ACancelAfterTheBundleArrivedButBeforeItIsPlacedLeavesTheOldFileAndNoStagingFile()
+    {
+        File.WriteAllBytes(DataFile("Cs.ab"), OldVersion);
+        var download = BundleDownload.Start(CsUrl, "Cs.ab", Built.Length, 300);
+        // The checked body is in the staging file; its completion waits for the main thread, which is not run here.
+        var staged = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(DataFile("Cs.ab.download")) && DateTime.UtcNow < staged)
+        {
+            Thread.Sleep(1);
+        }
+        Assert.True(File.Exists(DataFile("Cs.ab.download")));
+        download.Dispose();
+        Run(download);
+        Assert.NotEqual("", download.Error);
+        Assert.Equal(OldVersion, File.ReadAllBytes(DataFile("Cs.ab")));
+        Assert.Equal(["Cs.ab"], LeftInData);
+    }
 }
