@@ -30,6 +30,8 @@ public sealed class LoadingScenesTests : BootTestBase
 
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Same(root.Transform, panel.Transform.Parent);
+        // The login panel switches it on after the login.
+        Assert.Same(panel, Main.panelZoLogin!.downloadAndLoading);
         Assert.Empty(Unset(panel));
         Assert.Equal(0f, panel.bar!.sliderValue);
         Assert.False(panel.comfirm!.ActiveSelf);
