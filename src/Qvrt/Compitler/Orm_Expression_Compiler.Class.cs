@@ -85,7 +85,8 @@ public partial class Orm_Expression_Compiler
             _infoLog(message);
             throw new Exception(message);
         }
-        var name = constructor ? classname : tokens[nameAt].text;
+        // Interned as the body's names are, so the lookups of a member by a read's name compare one string.
+        var name = constructor ? classname : NameOf(tokens[nameAt].text);
         var after = nameAt + 1;
         if (IsPunct(tokens, after, "("))
         {

@@ -76,6 +76,9 @@ internal struct IntOperandPair
     private IntOperand _right;
     private byte _state;
 
+    /// <summary>False once given up: checked where the node starts, so a node that never takes the shortcut pays no call for it.</summary>
+    public readonly bool MayApply => _state != ShortcutState.Never;
+
     /// <summary>Both operands' ints, read without evaluating anything; false when the node must evaluate them itself.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryRead(Orm_Content content, List<IOrm_Expression> children, out int x, out int y)
@@ -116,7 +119,11 @@ internal struct IntStep
     private int _slot;
     private byte _state;
 
+    /// <summary>False once given up: checked where the node starts, so a node that never takes the shortcut pays no call for it.</summary>
+    public readonly bool MayApply => _state != ShortcutState.Never;
+
     /// <summary><c>target op= value</c>, the children being the target and the value.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public bool TryRun(Orm_Content content, List<IOrm_Expression> children, char op)
     {
         var state = Volatile.Read(ref _state);
@@ -148,6 +155,7 @@ internal struct IntStep
     }
 
     /// <summary><c>name = value</c>, the one child being the value.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public bool TryRun(Orm_Content content, string name, List<IOrm_Expression> children)
     {
         var state = Volatile.Read(ref _state);

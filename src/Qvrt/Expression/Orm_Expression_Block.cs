@@ -13,19 +13,30 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var level = Defines();
+        var statements = Sorted();
+        var level = statements.Defines;
         if (level)
         {
             content.DepthAdd();
         }
         Orm_Content.Value? result = null;
-        foreach (var statement in listParam)
+        var nodes = statements.Nodes;
+        for (var i = 0; i < nodes.Length; i++)
         {
-            if (statement is null)
+            // The compiler's nodes are called through their class, which costs less than through the interface
+            // when a block meets many kinds of statement.
+            if (nodes[i] is { } node)
+            {
+                result = node.ComputeValue(content);
+            }
+            else if (statements.Others[i] is { } other)
+            {
+                result = other.ComputeValue(content);
+            }
+            else
             {
                 continue;
             }
-            result = statement.ComputeValue(content);
             if (result is { breakBlock: not ControlMarker.None })
             {
                 break;
@@ -39,20 +50,44 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
         return result;
     }
 
-    // Whether a statement is a definition, found once for the statements there are: the list only grows
-    // while the block is built, and a definition is never folded into something else.
-    private int _scanned = -1;
-    private bool _defines;
+    // The statements sorted once for the statements there are: the list only grows while the block is built,
+    // and a definition is never folded into something else. Published whole, for blocks run on several threads.
+    private Statements? _statements;
 
-    private bool Defines()
+    private Statements Sorted()
     {
         var statements = listParam;
-        if (_scanned != statements.Count)
+        if (_statements is { } sorted && sorted.Count == statements.Count)
         {
-            _defines = statements.Exists(statement => statement is Orm_Expression_Define);
-            _scanned = statements.Count;
+            return sorted;
         }
-        return _defines;
+        return _statements = new Statements(statements);
+    }
+
+    // Whether a statement is a definition; the statements that are the compiler's nodes, and in the same
+    // places the others.
+    private sealed class Statements
+    {
+        public Statements(List<IOrm_Expression> statements)
+        {
+            Count = statements.Count;
+            Defines = statements.Exists(statement => statement is Orm_Expression_Define);
+            Nodes = new Orm_Expression_Node?[Count];
+            Others = new IOrm_Expression?[Count];
+            for (var i = 0; i < Count; i++)
+            {
+                Nodes[i] = statements[i] as Orm_Expression_Node;
+                Others[i] = Nodes[i] is null ? statements[i] : null;
+            }
+        }
+
+        public int Count { get; }
+
+        public bool Defines { get; }
+
+        public Orm_Expression_Node?[] Nodes { get; }
+
+        public IOrm_Expression?[] Others { get; }
     }
 
     public override string ToString() => "Block|";

@@ -4,12 +4,14 @@ namespace Nusk;
 public sealed class Orm_Expression_LoopReturn(int tbegin, int tend, int lbegin, int lend)
     : Orm_Expression_Node(tbegin, tend, lbegin, lend)
 {
+    private static readonly QvType VoidHandle = QvType.Of(typeof(void));
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var result = new Orm_Content.Value(QvType.Of(typeof(void)), null) { breakBlock = ControlMarker.Return };
+        var result = new Orm_Content.Value(VoidHandle, null) { breakBlock = ControlMarker.Return };
         if (listParam is [{ } value, ..])
         {
             var record = ValueOf(content, value);

@@ -20,7 +20,7 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     internal OperandValue Evaluate(Orm_Content content)
     {
         content.InStack(this);
-        if (TryInt(content, out var fast, out var exact) && exact)
+        if (_ints.MayApply && TryInt(content, out var fast, out var exact) && exact)
         {
             content.OutStack(this);
             return new OperandValue(IntHandle, fast);
@@ -36,7 +36,8 @@ public sealed class Orm_Expression_Math2Value(int tbegin, int tend, int lbegin, 
     /// Whether both operands are int variables or literals holding ints, read without evaluating anything; if so,
     /// <paramref name="exact"/> tells whether the int type computes the result, <paramref name="result"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    // Apart from Evaluate, whose frame every nested evaluation carries, and which most nodes run without it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal bool TryInt(Orm_Content content, out int result, out bool exact)
     {
         if (_ints.TryRead(content, listParam, out var x, out var y))

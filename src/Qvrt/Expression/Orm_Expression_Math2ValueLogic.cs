@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>Comparisons. Two bools compare by value here; the null value compares by identity.</summary>
@@ -25,8 +27,8 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     internal bool Condition(Orm_Content content)
     {
         content.InStack(this);
-        var result = _ints.TryRead(content, listParam, out var x, out var y)
-            ? IntArithmetic.Compare(mathop, x, y)
+        var result = _ints.MayApply && TryCompareInts(content, out var fast)
+            ? fast
             : Compare(content) is bool b ? b : throw new InvalidCastException();
         content.OutStack(this);
         return result;
@@ -35,9 +37,9 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
     /// <summary>The boxed bool result, or null for an ordering comparison with the null value.</summary>
     private object? Compare(Orm_Content content)
     {
-        if (_ints.TryRead(content, listParam, out var ix, out var iy))
+        if (_ints.MayApply && TryCompareInts(content, out var fast))
         {
-            return BoxedBool.Of(IntArithmetic.Compare(mathop, ix, iy));
+            return BoxedBool.Of(fast);
         }
         var left = OperandValueOf(content, listParam[0]);
         if (listParam[1] is Orm_Value_Value<int> constant && left.TryInt(out var lx) && IsIntType(content, left.type, ref _type))
@@ -67,6 +69,20 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
         return mathop is logictoken.equal or logictoken.not_equal
             ? BoxedBool.Of(ReferenceEquals(left.value, right.value) == (mathop == logictoken.equal))
             : null;
+    }
+
+    // Two int variables or literals compared without evaluating them; apart from the general path, which most
+    // comparisons take without it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool TryCompareInts(Orm_Content content, out bool result)
+    {
+        if (_ints.TryRead(content, listParam, out var x, out var y))
+        {
+            result = IntArithmetic.Compare(mathop, x, y);
+            return true;
+        }
+        result = false;
+        return false;
     }
 
     public override string ToString() => "Math2ValueLogic|a" + mathop + "b";

@@ -13,6 +13,9 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
 
     private TypeLookupCache _accessType;
 
+    // The children are settled before the node first runs.
+    private int _argumentCount = -1;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
@@ -21,7 +24,7 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
         ScriptCancellation.Check();
         var target = Target(content);
         var access = MemberAccess.OfMemberTarget(content, target, ref _accessType);
-        var count = ArgumentCount(1);
+        var count = _argumentCount >= 0 ? _argumentCount : _argumentCount = ArgumentCount(1);
         var buffer = new CallArguments();
         var args = count <= HostInvoker.MaxArity ? ((Span<OperandValue>)buffer)[..count] : new OperandValue[count];
         ArgumentValues(content, 1, args);

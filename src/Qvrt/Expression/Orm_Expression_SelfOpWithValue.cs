@@ -22,7 +22,7 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        if (_ints.TryRun(content, listParam, mathop))
+        if (_ints.MayApply && _ints.TryRun(content, listParam, mathop))
         {
             content.OutStack(this);
             return null;

@@ -15,7 +15,7 @@ public sealed class Orm_Expression_SetValue(int tbegin, int tend, int lbegin, in
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        if (_ints.TryRun(content, value_name, listParam))
+        if (_ints.MayApply && _ints.TryRun(content, value_name, listParam))
         {
             content.OutStack(this);
             return null;

@@ -10,13 +10,16 @@ public sealed class Orm_Expression_StaticFunction(int tbegin, int tend, int lbeg
 
     public string functionName = "";
 
+    // The children are settled before the node first runs.
+    private int _argumentCount = -1;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
         ScriptCancellation.Check();
-        var count = ArgumentCount(0);
+        var count = _argumentCount >= 0 ? _argumentCount : _argumentCount = ArgumentCount(0);
         var buffer = new CallArguments();
         var args = count <= HostInvoker.MaxArity ? ((Span<OperandValue>)buffer)[..count] : new OperandValue[count];
         ArgumentValues(content, 0, args);

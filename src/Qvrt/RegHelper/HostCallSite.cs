@@ -86,6 +86,12 @@ internal sealed class HostCallSite
     public object? Call(Orm_Content content, object? target, ReadOnlySpan<OperandValue> args)
     {
         var count = Slow ? Math.Max(_parameters.Length, args.Length) : args.Length;
+        if (!Slow && count <= HostInvoker.MaxArity && Invoker(count) is { } exact
+            && exact.TryInvoke(target, count > 0 ? args[0].value : null, count > 1 ? args[1].value : null, count > 2 ? args[2].value : null, out var taken))
+        {
+            // The arguments as they are: what the loop below passes for a site the exact search found.
+            return taken;
+        }
         if (count <= HostInvoker.MaxArity)
         {
             var values = new Values();

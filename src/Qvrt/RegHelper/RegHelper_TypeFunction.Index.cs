@@ -20,8 +20,14 @@ public partial class RegHelper_TypeFunction
     {
         var getter = Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter());
         handle = getter.Result;
+        var invoker = getter.Compiled.Invoker;
+        // A key of a value type or sealed class is taken by the delegate exactly when it needs no conversion.
+        if (getter.KeyTakenAsItIs && invoker is not null && invoker.TryInvoke(object_this, key, null, null, out var read))
+        {
+            return read;
+        }
         var converted = ConvertOwn(environment, key, getter.KeyType);
-        if (getter.Compiled.Invoker is not { } invoker || !invoker.TryInvoke(object_this, converted, null, null, out var result))
+        if (invoker is null || !invoker.TryInvoke(object_this, converted, null, null, out var result))
         {
             result = HostReflection.Invoke(getter.Method, object_this, [converted]);
         }
@@ -75,6 +81,8 @@ public partial class RegHelper_TypeFunction
     /// <summary>The indexer's read method, its key's type and the handle of what it reads.</summary>
     private sealed record IndexGetter(MethodInfo Method, System.Type KeyType, QvType Result)
     {
+        public bool KeyTakenAsItIs { get; } = KeyType.IsValueType || KeyType.IsSealed;
+
         public CompiledMember Compiled { get; } = new(() => HostInvoker.ForMethod(Method));
     }
 

@@ -1,4 +1,4 @@
-using Client.Tests.Tools;
+using System.Text.RegularExpressions;
 using Platform.Rendering;
 using TestSupport;
 using static Client.Tests.Window.LoginScreenProbes;
@@ -98,6 +98,8 @@ public sealed class LoginWalkthroughWindowTests : IDisposable
         window.WaitFor("the main view gone", f => !EnterShown(f), Patience);
         Assert.Contains("OrvexSDKHandle:onLoginSuccess:uid:", run.Printed);
         Assert.Contains("\"DoesUserFirstEnterGame\"", File.ReadAllText(Path.Combine(run.DataRoot, "com.kalmo.client", "prefs.json")));
+        // The desktop channel SDK's token, 32 hexadecimal digits new in each run, is in no line the client printed.
+        Assert.DoesNotContain(run.Output, l => l.StartsWith("[client] ", StringComparison.Ordinal) && Regex.IsMatch(l, "[0-9a-f]{32}"));
     }
 
     /// <summary>From the first to the last column of the area that holds a matching pixel: the width of a text.</summary>
