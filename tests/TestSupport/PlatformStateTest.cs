@@ -40,5 +40,7 @@ public abstract class PlatformStateTest : IDisposable
         Log.Dispose();
         PlatformState.ResetAll();
         GC.SuppressFinalize(this);
+        // The process-wide watch reports what it found since its last report, in the test that was running then.
+        TokenLogWatch.Suite.AssertNoNewFindings("during this test or just before it");
     }
 }

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace LocalRun;
 
 /// <summary>The client's shipped settings with every web service and the game server moved to the local stand-ins.</summary>
-internal static class LocalSettings
+public static class LocalSettings
 {
     private static readonly string[] Services = ["gateway", "login", "serverState", "content"];
 

@@ -15,6 +15,7 @@ public static class EngineLog
 {
     private static readonly Lock Gate = new();
     private static Action<LogSeverity, string>[] _sinks = [WriteToConsole];
+    private static Action<LogSeverity, string>[] _lasting = [];
 
     public static void Info(string message) => Write(LogSeverity.Info, message);
 
@@ -49,12 +50,25 @@ public static class EngineLog
         return new Removal(sink);
     }
 
-    /// <summary>Back to the default console sink only (the process-wide reset for tests).</summary>
+    /// <summary>
+    /// Adds a sink for the rest of the process, one that <see cref="ResetSinks"/> keeps: for a watcher of a whole
+    /// run, such as a test suite's check that no secret ever reaches the log.
+    /// </summary>
+    public static void AddLastingSink(Action<LogSeverity, string> sink)
+    {
+        lock (Gate)
+        {
+            _lasting = [.. _lasting, sink];
+            _sinks = [.. _sinks, sink];
+        }
+    }
+
+    /// <summary>Back to the default console sink and the lasting sinks only (the process-wide reset for tests).</summary>
     public static void ResetSinks()
     {
         lock (Gate)
         {
-            _sinks = [WriteToConsole];
+            _sinks = [WriteToConsole, .. _lasting];
         }
     }
 

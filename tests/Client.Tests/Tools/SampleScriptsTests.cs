@@ -65,6 +65,7 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
     [Fact]
     public void TheMainMenusFirstScreenShowsItsTitleAndThePlayersName()
     {
+        ShipBuiltin("Prefab/UI/Fonts");
         ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Csv.ab")), ResourceManager.ResourceType.Csv);
         ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/MainMenu.ab")), ResourceManager.ResourceType.Interface);
         Store.Initialize();
@@ -82,6 +83,7 @@ public sealed partial class SampleScriptsTests : ScriptHostTestBase
     [Fact]
     public void TheNetworkScriptLoadsItsTablesAndOpensTheMainMenuWhichTheBackKeyCloses()
     {
+        ShipBuiltin("Prefab/UI/Fonts");
         ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Csv.ab")), ResourceManager.ResourceType.Csv);
         ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/Interface.ab")), ResourceManager.ResourceType.Interface);
         ResourceManager.AddBundle(ResourceBundle.LoadFromFile(Path.Combine(SampleContent.Built, "ab/MainMenu.ab")), ResourceManager.ResourceType.Interface);

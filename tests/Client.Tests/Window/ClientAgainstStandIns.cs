@@ -22,8 +22,11 @@ internal sealed class ClientAgainstStandIns : IDisposable
 
     public IReadOnlyList<string> Output => _lines.Snapshot();
 
-    /// <summary>Starts the stand-ins and then the client, which runs at most <paramref name="frames"/> frames.</summary>
-    public static ClientAgainstStandIns Start(string folder, int frames)
+    /// <summary>
+    /// Starts the stand-ins and then the client, which runs at most <paramref name="frames"/> frames; the web stand-in
+    /// takes <paramref name="webArguments"/> too (its scenarios and faults).
+    /// </summary>
+    public static ClientAgainstStandIns Start(string folder, int frames, IReadOnlyList<string>? webArguments = null)
     {
         // The client inherits the display through DISPLAY, which this sets when the tests start their own.
         Assert.True(TestSupport.DisplayServer.Ensure(), "no display could be started");
@@ -34,7 +37,7 @@ internal sealed class ClientAgainstStandIns : IDisposable
                 ["--port", "0", "--data", Path.Combine(SampleContent.Built, "game", "sample.json")], "[game] ", run._lines));
             var gamePort = game.WaitForPort();
             var web = run.Add(ToolProcess.Start("WebStandIn.dll",
-                ["--content", SampleContent.Built, "--port", "0", "--game", "127.0.0.1:" + gamePort], "[web] ", run._lines));
+                ["--content", SampleContent.Built, "--port", "0", "--game", "127.0.0.1:" + gamePort, .. webArguments ?? []], "[web] ", run._lines));
             var webPort = web.WaitForPort();
             var settings = Path.Combine(folder, "client-settings.json");
             LocalSettings.Write(Path.Combine(AppContext.BaseDirectory, "Config", ClientSettings.FileName), settings, webPort, gamePort);

@@ -1,4 +1,4 @@
-using Client.Tests.Tools;
+using System.Text.RegularExpressions;
 using Platform.Rendering;
 using TestSupport;
 using static Client.Tests.Window.LoginScreenProbes;
@@ -98,17 +98,9 @@ public sealed class LoginWalkthroughWindowTests : IDisposable
         window.WaitFor("the main view gone", f => !EnterShown(f), Patience);
         Assert.Contains("OrvexSDKHandle:onLoginSuccess:uid:", run.Printed);
         Assert.Contains("\"DoesUserFirstEnterGame\"", File.ReadAllText(Path.Combine(run.DataRoot, "com.kalmo.client", "prefs.json")));
+        // The desktop channel SDK's token, 32 hexadecimal digits new in each run, is in no line the client printed.
+        Assert.DoesNotContain(run.Output, l => l.StartsWith("[client] ", StringComparison.Ordinal) && Regex.IsMatch(l, "[0-9a-f]{32}"));
     }
-
-    private static bool Green(Color c) => c.G > 0.45f && c.G > c.R + 0.15f && c.G > c.B + 0.1f;
-
-    private static bool NoticeShown(CapturedFrame f) =>
-        Near(Color.FromBytes(29, 38, 59), f.GetPixel(640, 300), 0.02f) && Count(f, 560, 525, 720, 555, Green) > 500
-        && Count(f, 300, 205, 980, 260, Light) > 1500;
-
-    private static bool EnterShown(CapturedFrame f) => Count(f, 500, 480, 560, 500, c => c.R > 0.6f && c.G is > 0.4f and < 0.8f && c.B < 0.35f) > 600;
-
-    private static bool RuleShown(CapturedFrame f) => Count(f, 1050, 110, 1130, 140, c => c.R > 0.45f && c.G < 0.35f) > 300;
 
     /// <summary>From the first to the last column of the area that holds a matching pixel: the width of a text.</summary>
     private static int Extent(CapturedFrame frame, int left, int top, int right, int bottom, Func<Color, bool> match)
@@ -123,57 +115,5 @@ public sealed class LoginWalkthroughWindowTests : IDisposable
             }
         }
         return first < 0 ? 0 : last - first + 1;
-    }
-
-    /// <summary>The client's window on the screen: clicks at its points and pictures of it.</summary>
-    private sealed class ClientScreen(XPointer pointer, (int X, int Y) origin, string shots)
-    {
-        /// <summary>The client's window, once it has opened.</summary>
-        public static ClientScreen Find(XPointer pointer, ClientAgainstStandIns run, string folder)
-        {
-            var found = pointer.FindWindow("Kalmo", Patience);
-            Assert.True(found is not null, "no client window: " + run.Printed);
-            return new ClientScreen(pointer, found.Value, Path.Combine(folder, "shots"));
-        }
-
-        public void Click((int X, int Y) point) => pointer.Click(origin.X + point.X, origin.Y + point.Y);
-
-        public CapturedFrame Take() => pointer.Capture(origin.X, origin.Y, 1280, 720);
-
-        /// <summary>The first picture that shows <paramref name="what"/>; the test fails, keeping the last picture, when none does in time.</summary>
-        public CapturedFrame WaitFor(string what, Func<CapturedFrame, bool> shows, TimeSpan timeout)
-        {
-            var deadline = DateTime.UtcNow + timeout;
-            while (true)
-            {
-                var frame = Take();
-                if (shows(frame))
-                {
-                    return frame;
-                }
-                if (DateTime.UtcNow > deadline)
-                {
-                    Assert.Fail($"the screen never showed {what}; the last picture is {Save(frame, what)}");
-                }
-                Thread.Sleep(100);
-            }
-        }
-
-        /// <summary>Fails the test, naming a saved copy of the picture, when the condition does not hold.</summary>
-        public void Check(CapturedFrame frame, bool condition, string what)
-        {
-            if (!condition)
-            {
-                Assert.Fail($"{what}: not so in the picture {Save(frame, "failed")}");
-            }
-        }
-
-        public string Save(CapturedFrame frame, string name)
-        {
-            Directory.CreateDirectory(shots);
-            var path = Path.Combine(shots, name + ".png");
-            frame.SavePng(path);
-            return path;
-        }
     }
 }

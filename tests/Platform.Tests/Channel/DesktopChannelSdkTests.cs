@@ -1,6 +1,7 @@
 using Platform.App;
 using Platform.Channel;
 using Platform.Scene;
+using TestSupport;
 
 namespace Platform.Tests.Channel;
 
@@ -18,12 +19,19 @@ public sealed class DesktopChannelSdkTests : PlatformTestBase
         public override void onLoginSuccess(ChannelUser user)
         {
             Calls.Add("onLoginSuccess");
-            Users.Add(user);
+            Record(user);
         }
 
         public override void onSwitchAccountSuccess(ChannelUser user)
         {
             Calls.Add("onSwitchAccountSuccess");
+            Record(user);
+        }
+
+        // The suite's log watch looks for every token the SDK hands out.
+        private void Record(ChannelUser user)
+        {
+            TokenLogWatch.Suite.Watch(user.Token);
             Users.Add(user);
         }
 

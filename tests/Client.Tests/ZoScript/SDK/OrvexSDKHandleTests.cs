@@ -3,6 +3,7 @@ using Kalmo.Network;
 using Platform.App;
 using Platform.Channel;
 using Platform.Scene;
+using TestSupport;
 
 namespace Client.Tests.ZoScript.SDK;
 
@@ -16,6 +17,7 @@ public sealed class OrvexSDKHandleTests : ShippedUiTestBase
 
     public OrvexSDKHandleTests()
     {
+        TokenLogWatch.Suite.Watch(Token);
         ChannelSDK.Reset();
         ChannelSDK.sdk = _sdk;
         Main.panelZoLogin = null;

@@ -4,6 +4,7 @@ using Platform;
 using Platform.App;
 using Kalmo.Network;
 using Platform.Scene;
+using TestSupport;
 
 namespace Client.Tests.ZoScript.SDK;
 
@@ -16,6 +17,7 @@ public sealed class TolvaneSDKTests : ShippedUiTestBase
 
     public TolvaneSDKTests()
     {
+        TokenLogWatch.Suite.Watch("secret-token");
         TolvaneSDK.Reset();
         ChannelSDK.Reset();
         ChannelSDK.sdk = _sdk;

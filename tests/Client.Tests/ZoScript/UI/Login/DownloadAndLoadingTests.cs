@@ -307,24 +307,57 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
         Assert.Equal(1f, GameTime.TimeScale);
     }
 
-    [Fact]
-    public void TheCeilingRisesByEachBundlesShareOrAtOnceWithoutBundles()
+    public static TheoryData<int[], float[]> Ceilings => new()
     {
-        Enable();
-        StepFor(0.8f, () => States.Contains("Loading"));
-        StepFor(0.35f);
-        Assert.Equal(0.8f, _panel.LoadingStepLimit, 4);
+        // No bundle on the device: the whole share of the loads comes at once.
+        { [], [0.2f, 0.8f] },
+        // Bundles of 1 and 3 bytes: each one's share as its load starts, 0.15 and then 0.45.
+        { [1, 3], [0.2f, 0.35f, 0.8f] },
+    };
 
-        _panel.Reset();
-        _panel.SceneObject.SetActive(false);
-        File.WriteAllBytes(Path.Combine(LocalDataFolder, "one.ab"), [1]);
-        File.WriteAllBytes(Path.Combine(LocalDataFolder, "three.ab"), [1, 2, 3]);
-        PanelZoLogin.abContents[ResourceManager.ResourceType.Image] =
-            [PanelZoLogin.CreateAssetContent(_web.BaseUrl + "one.ab|1")!, PanelZoLogin.CreateAssetContent(_web.BaseUrl + "three.ab|3")!];
-        Enable();
-        StepFor(2, () => Log.Errors.Any(e => e.StartsWith("start load cache", StringComparison.Ordinal)));
-        Assert.Equal(0.2f + 0.15f + 0.45f, _panel.LoadingStepLimit, 4);
+    [Theory]
+    [MemberData(nameof(Ceilings))]
+    public void TheCeilingRisesByEachBundlesShareOrAtOnceWithoutBundles(int[] sizes, float[] ceilings)
+    {
+        var list = new List<PanelZoLogin.AssetContent>();
+        foreach (var size in sizes)
+        {
+            var file = "bytes" + size + ".ab";
+            File.WriteAllBytes(Path.Combine(LocalDataFolder, file), new byte[size]);
+            list.Add(PanelZoLogin.CreateAssetContent(_web.BaseUrl + file + "|" + size)!);
+        }
+        PanelZoLogin.abContents[ResourceManager.ResourceType.Image] = list;
+        // The ceiling as each load starts (a load logs before the loop adds its share), and after every frame.
+        var seen = new List<float>();
+        void See()
+        {
+            var ceiling = MathF.Round(_panel.LoadingStepLimit, 4);
+            if (seen.Count == 0 || seen[^1] != ceiling)
+            {
+                seen.Add(ceiling);
+            }
+        }
+        using (EngineLogSink((_, text) =>
+        {
+            if (text.StartsWith("start load cache", StringComparison.Ordinal) && !text.EndsWith("done", StringComparison.Ordinal))
+            {
+                See();
+            }
+        }))
+        {
+            Enable();
+            StepFor(0.8f, () => States.Contains("Loading"));
+            // Until the scripts' wait, which raises it further.
+            StepFor(1, () =>
+            {
+                See();
+                return States.Contains("LoadingCS");
+            });
+        }
+        Assert.Equal(ceilings, seen);
     }
+
+    private static IDisposable EngineLogSink(Action<Platform.Diagnostics.LogSeverity, string> sink) => Platform.Diagnostics.EngineLog.AddSink(sink);
 
     [Fact]
     public void AFailingLoadCsvIsCalledAgainEveryHalfSecond()
@@ -385,21 +418,58 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
         Assert.InRange(shown[2] - shown[1], 3f - Frame, 3f + Frame + 0.001f);
     }
 
-    [Fact]
-    public void TheTextsUseTheInvariantCulture()
+    public static TheoryData<bool, string> CultureTexts => new()
     {
+        // Loading: the step with one decimal.
+        { false, @"^\d+\.\d%$" },
+        // Downloading 1 MiB after 2 MiB are in: two thirds, in megabytes with two decimals.
+        { true, @"^66%\(2\.00MB/3\.00MB\)$" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CultureTexts))]
+    public void TheTextsUseTheInvariantCulture(bool download, string pattern)
+    {
+        using var web = download ? ServeTwoBundlesOfTwoAndOneMegabytes() : null;
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
         try
         {
             Enable();
+            if (download)
+            {
+                StepUntil(() => Log.Has("download done" + web!.BaseUrl + "ab/two.ab"), "the first download");
+            }
             StepFor(0.1f);
-            Assert.Matches(@"^\d+\.\d%$", _panel.downloadOrLoading!.text);
+            Assert.Matches(pattern, _panel.downloadOrLoading!.text);
         }
         finally
         {
             CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    // A web stand-in of its own with two bundles just under 2 MiB and 1 MiB, the second sent a few bytes a second.
+    private StandInService ServeTwoBundlesOfTwoAndOneMegabytes()
+    {
+        var content = Directory.CreateDirectory(Path.Combine(_dir, "content", "ab")).Parent!.FullName;
+        var web = new StandInService(content);
+        foreach (var (name, megabytes) in new[] { ("two.ab", 2), ("one.ab", 1) })
+        {
+            var path = Path.Combine(content, "ab", name);
+            // Stored, not compressed: the file is the payload and a small zip overhead.
+            new Platform.Resources.Bundles.BundleBuilder()
+                .Add("filler", "text", "filler.bytes", new byte[(megabytes << 20) - 1024], compress: false)
+                .WriteTo(path);
+            var size = new FileInfo(path).Length;
+            if (!PanelZoLogin.abContents.TryGetValue(ResourceManager.ResourceType.Image, out var list))
+            {
+                PanelZoLogin.abContents[ResourceManager.ResourceType.Image] = list = [];
+            }
+            list.Add(PanelZoLogin.CreateAssetContent(web.BaseUrl + "ab/" + name + "|" + size)!);
+        }
+        web.Switches.Bundles["one.ab"] = new BundleFault.Throttled(100);
+        return web;
     }
 
     [Fact]
@@ -415,6 +485,25 @@ public sealed class DownloadAndLoadingTests : RpcTestBase
         var count = States.Count;
         StepFor(35);
         Assert.Equal(count, States.Count);
+    }
+
+    [Fact]
+    public void ALogoutByTheServerWhileLoadingOffersOnlyToQuit()
+    {
+        StartGame("{ \"loginResults\": [0], \"events\": [ { \"after\": \"playerSync\", \"logout\": true } ] }");
+        ScriptsReady();
+        Enable();
+        StepUntil(() => DialogText != null, "the logout");
+
+        Assert.Equal("MSG_RELOGIN_KICK", DialogText);
+        Assert.True(Main.isKickedOut);
+        Assert.Equal("loadingMainMenu", States[^1]);
+        ConfirmDialog();
+        Assert.False(_loginRoot.ActiveSelf);
+        // The login scene is down: the loading gives up quietly, without a second dialog.
+        StepFor(35);
+        Assert.Equal("loadingMainMenu", States[^1]);
+        Assert.NotEqual("MSG_BACK2LOGIN", DialogText);
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+using Platform.Rendering;
+using TestSupport;
+
+namespace Client.Tests.Window;
+
+/// <summary>The client's window on the screen: clicks at its points and pictures of it.</summary>
+internal sealed class ClientScreen(XPointer pointer, (int X, int Y) origin, string shots)
+{
+    private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(60);
+
+    /// <summary>The client's window, once it has opened.</summary>
+    public static ClientScreen Find(XPointer pointer, ClientAgainstStandIns run, string folder)
+    {
+        var found = pointer.FindWindow("Kalmo", OpenPatience);
+        Assert.True(found is not null, "no client window: " + run.Printed);
+        return new ClientScreen(pointer, found.Value, Path.Combine(folder, "shots"));
+    }
+
+    public void Click((int X, int Y) point) => pointer.Click(origin.X + point.X, origin.Y + point.Y);
+
+    public CapturedFrame Take() => pointer.Capture(origin.X, origin.Y, 1280, 720);
+
+    /// <summary>The first picture that shows <paramref name="what"/>; the test fails, keeping the last picture, when none does in time.</summary>
+    public CapturedFrame WaitFor(string what, Func<CapturedFrame, bool> shows, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var frame = Take();
+            if (shows(frame))
+            {
+                return frame;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                Assert.Fail($"the screen never showed {what}; the last picture is {Save(frame, what)}");
+            }
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Fails the test, naming a saved copy of the picture, when the condition does not hold.</summary>
+    public void Check(CapturedFrame frame, bool condition, string what)
+    {
+        if (!condition)
+        {
+            Assert.Fail($"{what}: not so in the picture {Save(frame, "failed")}");
+        }
+    }
+
+    public string Save(CapturedFrame frame, string name)
+    {
+        Directory.CreateDirectory(shots);
+        var path = Path.Combine(shots, name + ".png");
+        frame.SavePng(path);
+        return path;
+    }
+}
