@@ -4,7 +4,7 @@ namespace Nusk;
 internal static class LoopBody
 {
     /// <summary>
-    /// A block opens its own level; any other body gets one around it, so that a definition made by
+    /// A block opens its own level (loops call a block body directly); any other body gets one around it, so that a definition made by
     /// the body is gone after each run. Only a definition node defines a name in the level it runs
     /// in (loops, blocks, catch clauses and calls open levels or frames of their own), so the level is
     /// opened only around one. Empty bodies do nothing.

@@ -1,11 +1,15 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>Which member access serves a node that reaches into a value or a type.</summary>
 internal static class MemberAccess
 {
     /// <summary>The member access of a type; a type without one cannot be reached through.</summary>
-    public static IOrm_TypeFunction Of(IOrm_Type type) =>
-        type.function ?? throw new NotImplementedException("类型没有成员访问:" + type.keyword);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static IOrm_TypeFunction Of(IOrm_Type type) => type.function ?? throw NoAccess(type);
+
+    private static NotImplementedException NoAccess(IOrm_Type type) => new("类型没有成员访问:" + type.keyword);
 
     /// <summary>
     /// The member access of the type of a record's handle (the null type without one); <paramref name="cache"/>

@@ -10,7 +10,7 @@ public class Orm_Expression_Block(int tbegin, int tend, int lbegin, int lend)
 {
     public override List<IOrm_Expression> listParam { get; } = [];
 
-    public override Orm_Content.Value? ComputeValue(Orm_Content content)
+    public sealed override Orm_Content.Value? ComputeValue(Orm_Content content)
     {
         content.InStack(this);
         var statements = Sorted();

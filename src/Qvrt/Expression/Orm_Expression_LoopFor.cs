@@ -14,11 +14,12 @@ public sealed class Orm_Expression_LoopFor(int tbegin, int tend, int lbegin, int
         init?.ComputeValue(content);
         Orm_Content.Value? result = null;
         var stop = ScriptCancellation.Current;
+        var block = body as Orm_Expression_Block;
         while (true)
         {
             stop.ThrowIfCancellationRequested();
             if ((condition is not null && !LoopBody.Condition(content, this, condition))
-                || LoopBody.Leaves(LoopBody.Run(content, body), ref result))
+                || LoopBody.Leaves(block is not null ? block.ComputeValue(content) : LoopBody.Run(content, body), ref result))
             {
                 break;
             }

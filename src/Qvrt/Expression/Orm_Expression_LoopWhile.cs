@@ -13,10 +13,12 @@ public sealed class Orm_Expression_LoopWhile(int tbegin, int tend, int lbegin, i
         Orm_Content.Value? result = null;
         var body = listParam.Count > 1 ? listParam[1] : null;
         var stop = ScriptCancellation.Current;
+        var block = body as Orm_Expression_Block;
         while (true)
         {
             stop.ThrowIfCancellationRequested();
-            if (!LoopBody.Condition(content, this, listParam[0]) || LoopBody.Leaves(LoopBody.Run(content, body), ref result))
+            if (!LoopBody.Condition(content, this, listParam[0])
+                || LoopBody.Leaves(block is not null ? block.ComputeValue(content) : LoopBody.Run(content, body), ref result))
             {
                 break;
             }

@@ -12,6 +12,7 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
 
     private IntOperandPair _ints;
 
+    private VariableAndCall _againstCall;
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
@@ -41,13 +42,28 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
         {
             return BoxedBool.Of(fast);
         }
+        if (_againstCall.MayApply && TryAgainstCall(content, out var compared))
+        {
+            return compared;
+        }
         var left = OperandValueOf(content, listParam[0]);
         if (listParam[1] is Orm_Value_Value<int> constant && left.TryInt(out var lx) && IsIntType(content, left.type, ref _type))
         {
             // An int literal on the right is read without making its record.
             return BoxedBool.Of(IntArithmetic.Compare(mathop, lx, constant.value_value));
         }
-        var right = ValueOf(content, listParam[1]);
+        return Compare(content, left, ValueOf(content, listParam[1]));
+    }
+
+    // The comparison of the evaluated operands.
+    private object? Compare(Orm_Content content, OperandValue left, OperandValue right)
+    {
+        if (ReferenceEquals(left.type, IntHandle) && ReferenceEquals(right.type, IntHandle) && left.TryInt(out var li) && right.TryInt(out var ri)
+            && IntsAreBuiltin(content))
+        {
+            // What the int type gives below, without looking it up.
+            return BoxedBool.Of(IntArithmetic.Compare(mathop, li, ri));
+        }
         if (left.type is not null && right.type is not null)
         {
             var boolType = QvType.Of<bool>();
@@ -69,6 +85,20 @@ public sealed class Orm_Expression_Math2ValueLogic(int tbegin, int tend, int lbe
         return mathop is logictoken.equal or logictoken.not_equal
             ? BoxedBool.Of(ReferenceEquals(left.value, right.value) == (mathop == logictoken.equal))
             : null;
+    }
+
+    // A variable against a call: the variable's handle and value as read before the call runs, then the call's.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool TryAgainstCall(Orm_Content content, out object? result)
+    {
+        if (_againstCall.Variable(content, listParam) is not { } record)
+        {
+            result = null;
+            return false;
+        }
+        var left = new OperandValue(record.type, record.value, record);
+        result = Compare(content, left, CallValue(content, _againstCall.Call));
+        return true;
     }
 
     // Two int variables or literals compared without evaluating them; apart from the general path, which most

@@ -8,9 +8,8 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
 
     private TypeLookupCache _accessType;
 
-    private RegHelper_TypeFunction? _entryOf;
-
-    private RegHelper_TypeFunction.MemberValueCache? _entry;
+    // The member's entry for the binding it came from (a node nearly always reads one type), published whole.
+    private HostRead? _read;
 
     public override List<IOrm_Expression> listParam { get; } = [];
 
@@ -18,21 +17,29 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
     internal override Orm_Content.Value? Produce(Orm_Content content, out OperandValue value, out bool bare)
     {
         content.InStack(this);
-        var target = Target(content);
+        var target = Target(content, listParam[0]);
         var access = MemberAccess.OfMemberTarget(content, target, ref _accessType);
         Orm_Content.Value? record = null;
         value = default;
         if (MemberAccess.Host(access) is { } host)
         {
-            // The member's entry is remembered for the binding it came from: a node nearly always reads one type.
-            if (!ReferenceEquals(_entryOf, host))
+            var site = _read is { } known && ReferenceEquals(known.Host, host) ? known : _read = new HostRead(host, host.GetEntry(membername));
+            if (site.Reader is { } reader && reader.TryInvoke(target.value, null, null, null, out var fast))
             {
-                (_entry, _entryOf) = (host.GetEntry(membername), host);
+                // What the entry's own read does first, without going through the entry.
+                bare = true;
+                value = new OperandValue(site.Entry.handle, fast, null);
             }
-            bare = RegHelper_TypeFunction.TryMemberValue(target.value, _entry!, out var handle, out var read);
-            if (bare)
+            else
             {
-                value = new OperandValue(handle, read, null);
+                bare = RegHelper_TypeFunction.TryMemberValue(target.value, site.Entry, out var handle, out var read);
+                if (bare)
+                {
+                    value = new OperandValue(handle, read, null);
+                }
+                site.Reader = site.Entry is { type: RegHelper_TypeFunction.MemberValueCache.Field or RegHelper_TypeFunction.MemberValueCache.Accessor }
+                    ? site.Entry.compiled?.Made
+                    : null;
             }
         }
         else if (access is SType && target.value is SInstance instance && instance.TryGet(membername, out var stored))
@@ -51,4 +58,14 @@ public sealed class Orm_Expression_MemberFind(int tbegin, int tend, int lbegin, 
     }
 
     public override string ToString() => "MemberFind|a." + membername;
+
+    // A binding's entry for the member, and the entry's compiled read once it has one.
+    private sealed class HostRead(RegHelper_TypeFunction host, RegHelper_TypeFunction.MemberValueCache entry)
+    {
+        public RegHelper_TypeFunction Host { get; } = host;
+
+        public RegHelper_TypeFunction.MemberValueCache Entry { get; } = entry;
+
+        public HostInvoker? Reader;
+    }
 }

@@ -22,7 +22,7 @@ public sealed class Orm_Expression_MemberFunction(int tbegin, int tend, int lbeg
     {
         content.InStack(this);
         ScriptCancellation.Check();
-        var target = Target(content);
+        var target = Target(content, listParam[0]);
         var access = MemberAccess.OfMemberTarget(content, target, ref _accessType);
         var count = _argumentCount >= 0 ? _argumentCount : _argumentCount = ArgumentCount(1);
         var buffer = new CallArguments();

@@ -69,6 +69,11 @@ public abstract class Orm_Expression_Node : IOrm_Expression
         {
             return math.Evaluate(content);
         }
+        // The commonest calls are told by their own classes, which costs less than a test for their base class.
+        if (child is Orm_Expression_MemberFind or Orm_Expression_IndexFind or Orm_Expression_MemberFunction)
+        {
+            return CallValue(content, Unsafe.As<Orm_Expression_CallNode>(child));
+        }
         if (child is not Orm_Expression_GetValue && child is Orm_Expression_CallNode call)
         {
             return CallValue(content, call);
@@ -93,7 +98,7 @@ public abstract class Orm_Expression_Node : IOrm_Expression
 
     // Apart from ValueOf, whose frame every nested evaluation carries: a script's recursion depth is bounded by it.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private OperandValue CallValue(Orm_Content content, Orm_Expression_CallNode call)
+    private protected OperandValue CallValue(Orm_Content content, Orm_Expression_CallNode call)
     {
         var made = call.Produce(content, out var bare, out var isBare);
         if (isBare)
@@ -104,10 +109,13 @@ public abstract class Orm_Expression_Node : IOrm_Expression
     }
 
     /// <summary>The target of a member or indexer node: a record, or the error naming both nodes.</summary>
-    internal Orm_Content.Value Target(Orm_Content content) =>
-        listParam![0] is Orm_Expression_GetValue variable
+    internal Orm_Content.Value Target(Orm_Content content) => Target(content, listParam![0]);
+
+    /// <summary>As <see cref="Target(Orm_Content)"/>, for a node that passes its first child itself (read without the virtual list).</summary>
+    internal Orm_Content.Value Target(Orm_Content content, IOrm_Expression first) =>
+        first is Orm_Expression_GetValue variable
             ? variable.ComputeValue(content)
-            : listParam[0].ComputeValue(content) ?? throw new Exception("调用空对象的方法:" + listParam[0] + ":" + this);
+            : first.ComputeValue(content) ?? throw new Exception("调用空对象的方法:" + first + ":" + this);
 
     /// <summary>The argument records of the children from <paramref name="first"/> on, in order.</summary>
     protected List<Orm_Content.Value> Arguments(Orm_Content content, int first)

@@ -17,6 +17,8 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
 
     private IntStep _ints;
 
+    private VariableAndCall _withCall;
+
     public override List<IOrm_Expression> listParam { get; } = [];
 
     public override Orm_Content.Value? ComputeValue(Orm_Content content)
@@ -24,6 +26,13 @@ public sealed class Orm_Expression_SelfOpWithValue(int tbegin, int tend, int lbe
         content.InStack(this);
         if (_ints.MayApply && _ints.TryRun(content, listParam, mathop))
         {
+            content.OutStack(this);
+            return null;
+        }
+        if (_withCall.MayApply && _withCall.Variable(content, listParam) is { } variable)
+        {
+            // A variable stepped by a call: the steps below for a variable, without testing the children.
+            Combine(content, variable, CallValue(content, _withCall.Call));
             content.OutStack(this);
             return null;
         }

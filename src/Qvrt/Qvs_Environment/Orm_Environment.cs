@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nusk;
 
 /// <summary>
@@ -74,6 +76,7 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
     /// <see cref="GetType(QvType?)"/> remembered at one call site: an operator node meets the same
     /// handle on nearly every evaluation, and the table does not change while it runs.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal IOrm_Type GetType(QvType? type, ref TypeLookupCache cache)
     {
         var version = types.Version;
@@ -81,6 +84,11 @@ public sealed partial class Orm_Environment : IOrm_Environment, IOrm_Environment
         {
             return cache.Type!;
         }
+        return Remember(type, ref cache);
+    }
+
+    private IOrm_Type Remember(QvType? type, ref TypeLookupCache cache)
+    {
         var found = GetType(type);
         cache = new TypeLookupCache(type, types, types.Version, found);
         return found;

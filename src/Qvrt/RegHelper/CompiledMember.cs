@@ -10,6 +10,9 @@ internal sealed class CompiledMember(Func<HostInvoker?> make)
     private HostInvoker? _invoker;
     private int _uses;
 
+    /// <summary>The delegate once made, without counting a use; null before.</summary>
+    public HostInvoker? Made => Volatile.Read(ref _invoker);
+
     /// <summary>The delegate, or null before the second use and for a member it does not take.</summary>
     public HostInvoker? Invoker
     {

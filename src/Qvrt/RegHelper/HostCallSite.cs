@@ -12,6 +12,7 @@ internal sealed class HostCallSite
 {
     private readonly QvType?[]? _argTypes;
     private readonly ParameterInfo[] _parameters;
+    private readonly bool _returnsVoid;
     private HostInvoker? _invoker;
     private bool _compiled;
 
@@ -20,6 +21,7 @@ internal sealed class HostCallSite
         Method = method;
         Slow = slow;
         Return = QvType.Of(method.ReturnType);
+        _returnsVoid = ReferenceEquals(Return, Orm_Content.Value.Void.type);
         _parameters = method.GetParameters();
         if (args is not null)
         {
@@ -79,8 +81,7 @@ internal sealed class HostCallSite
         return true;
     }
 
-    private Orm_Content.Value? VoidRecord(object? result) =>
-        result is null && ReferenceEquals(Return, Orm_Content.Value.Void.type) ? Orm_Content.Value.Void : null;
+    private Orm_Content.Value? VoidRecord(object? result) => result is null && _returnsVoid ? Orm_Content.Value.Void : null;
 
     /// <summary>Calls the method on <paramref name="target"/> (null for a static one); the host's result.</summary>
     public object? Call(Orm_Content content, object? target, ReadOnlySpan<OperandValue> args)

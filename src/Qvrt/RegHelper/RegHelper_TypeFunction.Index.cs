@@ -34,6 +34,17 @@ public partial class RegHelper_TypeFunction
         return result;
     }
 
+    /// <summary>
+    /// After a read: the indexer's compiled delegate when it takes keys as they are and has been made (null
+    /// otherwise), which a node may call as <see cref="IndexValue"/> first does, and the handle of what it reads.
+    /// </summary>
+    internal HostInvoker? IndexReader(out QvType handle)
+    {
+        var getter = Volatile.Read(ref indexGetter) ?? Publish(ref indexGetter, FindIndexGetter());
+        handle = getter.Result;
+        return getter.KeyTakenAsItIs ? getter.Compiled.Made : null;
+    }
+
     /// <summary>Writes <c>object_this[key] = value</c> through "set_Item", or "SetValue(object, int)" (value first) for arrays.</summary>
     public virtual void IndexSet(Orm_Content environment, object? object_this, object? key, object? value)
     {
