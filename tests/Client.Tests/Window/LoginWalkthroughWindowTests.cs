@@ -95,8 +95,10 @@ public sealed class LoginWalkthroughWindowTests : IDisposable
         window.Click(TickBox);
         window.WaitFor("the tick", f => Count(f, 322, 582, 358, 618, Green) > 60, Patience);
         window.Click(EnterGame);
+        Assert.True(run.WaitForLine("PanelDownloadAndLoading:Start 1", Patience) is not null, "the loading panel did not start: " + run.Printed);
         window.WaitFor("the main view gone", f => !EnterShown(f), Patience);
-        Assert.Contains("OrvexSDKHandle:onLoginSuccess:uid:", run.Printed);
+        // The automatic login of the start gave the account: the click needs no second one.
+        Assert.Single(run.Output, l => l.Contains("OrvexSDKHandle:onLoginSuccess:uid:", StringComparison.Ordinal));
         Assert.Contains("\"DoesUserFirstEnterGame\"", File.ReadAllText(Path.Combine(run.DataRoot, "com.kalmo.client", "prefs.json")));
         // The desktop channel SDK's token, 32 hexadecimal digits new in each run, is in no line the client printed.
         Assert.DoesNotContain(run.Output, l => l.StartsWith("[client] ", StringComparison.Ordinal) && Regex.IsMatch(l, "[0-9a-f]{32}"));

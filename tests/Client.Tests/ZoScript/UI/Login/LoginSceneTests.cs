@@ -15,7 +15,7 @@ public sealed class LoginSceneTests : BootTestBase
 {
     private static readonly string[] SceneFields =
     [
-        "goFirst", "noticeGo", "notice", "verNew", "panelMainGo", "selectServerName", "selectServerPrefixName", "selectServerState",
+        "goFirst", "downloadAndLoading", "noticeGo", "notice", "verNew", "panelMainGo", "selectServerName", "selectServerPrefixName", "selectServerState",
         "selectServerStateIcon", "texFirst", "goNoticeClose", "userRuleTitle", "userRuleInfo", "gou", "tiaoKuan", "ruleInfo", "ruleDragPanel",
     ];
 
