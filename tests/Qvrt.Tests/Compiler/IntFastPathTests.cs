@@ -143,6 +143,38 @@ public class IntFastPathTests
         });
     }
 
+    // A call on the right may change the variable on the left (through a lambda): the comparison reads the
+    // variable before the call, the step after it, as the nodes do for any other operands (written with a
+    // conversion here, which the shortcut does not take).
+    [Fact]
+    public void AVariableAgainstACallThatChangesIt()
+    {
+        var w = ScriptRunner.World().Register(typeof(Relay), "Relay").Register(typeof(Func<int, int>), "IntFn");
+        ScriptRunner.Compile(w, """
+            class T {
+                static string Run(bool plain) {
+                    int i = 1;
+                    IntFn f = x => { i = 5; return x; };
+                    bool less = plain ? (int)i < Relay.Call(f, 3) : i < Relay.Call(f, 3);
+                    int s = 1;
+                    IntFn g = x => { s = 100; return x; };
+                    if (plain) { s += (int)Relay.Call(g, 2); } else { s += Relay.Call(g, 2); }
+                    return "" + less + "," + i + "," + s;
+                }
+                public static object Shortcut() { return Run(false); }
+                public static object Plain() { return Run(true); }
+            }
+            """);
+        Assert.Empty(w.Errors);
+        Assert.Equal(ScriptRunner.Call(w, "T", "Plain"), ScriptRunner.Call(w, "T", "Shortcut"));
+        Assert.Equal("True,5,102", ScriptRunner.Call(w, "T", "Shortcut"));
+    }
+
+    public static class Relay
+    {
+        public static int Call(Func<int, int> f, int n) => f(n);
+    }
+
     private static string Assigned(string code, int x, int y)
     {
         var w = new ScriptWorld().With("x", x).With("y", y).With("s", x);
