@@ -22,6 +22,9 @@ public sealed class Template : EngineObject
 
     public TemplateNode Root { get; }
 
+    /// <summary>How this template's values find the assets they name.</summary>
+    internal Func<string, Type, EngineObject?> LoadAsset => AssetLookup.For(_source);
+
     /// <summary>A copy as a root of the scene, with the template's own transform.</summary>
     public SceneObject Instantiate() => Build(parent: null, worldPositionStays: false, place: null);
 
@@ -49,7 +52,7 @@ public sealed class Template : EngineObject
         {
             return plan.Nodes;
         }
-        var planner = new TemplatePlanner(Name, AssetLookup.For(_source));
+        var planner = new TemplatePlanner(Name, LoadAsset, self: Name);
         var nodes = planner.Plan([Root]);
         _plan = (nodes, planner.Assets);
         return nodes;

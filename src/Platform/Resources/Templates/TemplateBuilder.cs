@@ -76,7 +76,7 @@ internal static class TemplateBuilder
         {
             transform.SetParent(parent, worldPositionStays);
         }
-        if (node.Id is { } id)
+        foreach (var id in plan.Ids)
         {
             build.Objects[id] = obj;
         }

@@ -14,6 +14,15 @@ namespace Platform.Resources.Templates;
 ///   "children": [ ... ] }
 /// </code>
 /// Only "name" is required; unknown keys are errors, so a misspelt key never passes unnoticed.
+/// <para>
+/// A node <c>{ "name": "List", "id": "list", "template": "Prefab/List", "active": false }</c> places a copy of
+/// the template of that asset name (as "$asset" names it). The node's "name" and whichever of "active", "layer",
+/// "position", "rotation" and "scale" it gives replace the template root's; "components" and "children" beside
+/// "template" are refused (they belong in the template). The template's own ids stay its own: its "$ref"s reach
+/// only inside it, and the outside reaches them as "&lt;placing node's id&gt;/&lt;inner id&gt;" (the placing
+/// node's id names the copy's root), so two placements of one template never clash. A template that places
+/// itself, directly or through others, or placements nested too deep, are errors.
+/// </para>
 /// </summary>
 public static class TemplateDocument
 {
@@ -64,24 +73,25 @@ public static class TemplateDocument
         }
     }
 
-    private static TemplateNode ReadNode(string template, JsonElement element, string parentPath)
+    private static TemplateNode ReadNode(string document, JsonElement element, string parentPath)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw new TemplateException($"template '{template}': object under '{parentPath}' must be a JSON object");
+            throw new TemplateException($"template '{document}': object under '{parentPath}' must be a JSON object");
         }
         var name = element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : null;
         if (string.IsNullOrEmpty(name))
         {
-            throw new TemplateException($"template '{template}': an object under '{parentPath}' has no \"name\"");
+            throw new TemplateException($"template '{document}': an object under '{parentPath}' has no \"name\"");
         }
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        string Where(string key) => $"template '{template}': object '{path}': \"{key}\"";
+        string Where(string key) => $"template '{document}': object '{path}': \"{key}\"";
 
-        string? id = null;
-        var active = true;
-        var layer = 0;
-        Vector3 position = Vector3.Zero, rotation = Vector3.Zero, scale = Vector3.One;
+        string? id = null, template = null;
+        bool? active = null;
+        int? layer = null;
+        Vector3? position = null, rotation = null, scale = null;
+        var hasContent = false;
         var components = new List<TemplateComponent>();
         var children = new List<TemplateNode>();
         foreach (var property in element.EnumerateObject())
@@ -109,23 +119,35 @@ public static class TemplateDocument
                 case "scale":
                     scale = ReadVector3(value, Where("scale"));
                     break;
+                case "template":
+                    template = value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } t ? t : throw new TemplateException(Where("template") + " must be an asset name");
+                    break;
                 case "components":
+                    hasContent = true;
                     foreach (var c in ArrayOf(value, Where("components")))
                     {
                         components.Add(ReadComponent(c, Where("components")));
                     }
                     break;
                 case "children":
+                    hasContent = true;
                     foreach (var c in ArrayOf(value, Where("children")))
                     {
-                        children.Add(ReadNode(template, c, path));
+                        children.Add(ReadNode(document, c, path));
                     }
                     break;
                 default:
-                    throw new TemplateException($"template '{template}': object '{path}': unknown key '{property.Name}'");
+                    throw new TemplateException($"template '{document}': object '{path}': unknown key '{property.Name}'");
             }
         }
-        return new TemplateNode(name, id, active, layer, position, rotation, scale, components, children);
+        if (template is not null && hasContent)
+        {
+            throw new TemplateException(Where("template") + " places a whole template: its components and children belong in that template");
+        }
+        return new TemplateNode(name, id, active ?? true, layer ?? 0, position ?? Vector3.Zero, rotation ?? Vector3.Zero, scale ?? Vector3.One, components, children)
+        {
+            Placement = template is null ? null : new TemplatePlacement(template, active, layer, position, rotation, scale),
+        };
     }
 
     private static TemplateComponent ReadComponent(JsonElement element, string where)

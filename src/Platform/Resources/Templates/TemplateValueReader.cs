@@ -11,8 +11,9 @@ namespace Platform.Resources.Templates;
 /// Turns a field's JSON value into a plan for its typed value: numbers, texts, booleans, enums, vectors
 /// and other structs of numbers (as arrays), arrays and lists, plain nested objects, references
 /// <c>{"$ref": id}</c> to objects or components of the same template, and assets <c>{"$asset": name}</c>.
+/// References are read in a scope: the id prefix of the placed template whose values these are ("" outside any).
 /// </summary>
-internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, EngineObject?> loadAsset)
+internal sealed class TemplateValueReader(TemplateIds ids, string scope, Func<string, Type, EngineObject?> loadAsset)
 {
     public ValuePlan Read(JsonElement value, Type type, string where)
     {
@@ -79,7 +80,8 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
 
     private ValuePlan ReadReference(JsonElement reference, Type type, string where)
     {
-        var id = reference.ValueKind == JsonValueKind.String ? reference.GetString()! : throw new TemplateException($"{where}: \"$ref\" must be a text");
+        var written = reference.ValueKind == JsonValueKind.String ? reference.GetString()! : throw new TemplateException($"{where}: \"$ref\" must be a text");
+        var id = scope + written;
         if (ids.Components.TryGetValue(id, out var componentType))
         {
             if (type == typeof(SceneObject))
@@ -92,7 +94,7 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
             }
             if (!type.IsAssignableFrom(componentType))
             {
-                throw new TemplateException($"{where}: '{id}' is a {componentType.Name}, not a {type.Name}");
+                throw new TemplateException($"{where}: '{written}' is a {componentType.Name}, not a {type.Name}");
             }
             return b => b.Components[id];
         }
@@ -108,15 +110,15 @@ internal sealed class TemplateValueReader(TemplateIds ids, Func<string, Type, En
             }
             if (!typeof(Component).IsAssignableFrom(type) && !type.IsInterface)
             {
-                throw new TemplateException($"{where}: '{id}' is an object, not a {type.Name}");
+                throw new TemplateException($"{where}: '{written}' is an object, not a {type.Name}");
             }
             if (!componentTypes.Any(type.IsAssignableFrom))
             {
-                throw new TemplateException($"{where}: object '{id}' has no {type.Name} component");
+                throw new TemplateException($"{where}: object '{written}' has no {type.Name} component");
             }
             return b => b.Objects[id].GetComponent(type);
         }
-        throw new TemplateException($"{where}: no object or component has the id '{id}'");
+        throw new TemplateException($"{where}: no object or component has the id '{written}'");
     }
 
     private EngineObject ReadAsset(JsonElement asset, Type type, string where)
