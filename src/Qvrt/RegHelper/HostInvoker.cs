@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Nusk;
 
@@ -26,14 +28,14 @@ internal sealed class HostInvoker
     // One compiled delegate per member and use for the whole process: many sites call the same member.
     private static readonly ConcurrentDictionary<(MemberInfo member, int use), HostInvoker?> Made = new();
 
-    private readonly Func<object?, object?, object?, object?, object?> _call;
-    private readonly bool _wraps;
+    private static readonly ConstructorInfo FailedWith = typeof(Failed).GetConstructor([typeof(Exception)])!;
 
-    private HostInvoker(Func<object?, object?, object?, object?, object?> call, int arity, bool wraps)
+    private readonly Func<object?, object?, object?, object?, object?> _call;
+
+    private HostInvoker(Func<object?, object?, object?, object?, object?> call, int arity)
     {
         _call = call;
         Arity = arity;
-        _wraps = wraps;
     }
 
     /// <summary>The number of parameters.</summary>
@@ -111,9 +113,15 @@ internal sealed class HostInvoker
             takes = takes.Prepend(Takes(targetParameter, target, true));
         }
         var guarded = takes.Aggregate((Expression)Expression.Constant(true), Expression.AndAlso);
+        if (wraps)
+        {
+            // The member's own error comes back as the delegate's result, so the caller needs no handler of its own.
+            var error = Expression.Parameter(typeof(Exception), "error");
+            boxed = Expression.TryCatch(boxed, Expression.Catch(error, Expression.Convert(Expression.New(FailedWith, error), typeof(object))));
+        }
         var lambda = Expression.Lambda<Func<object?, object?, object?, object?, object?>>(
             Expression.Condition(guarded, boxed, Expression.Constant(NotTaken)), [targetParameter, .. arguments]);
-        return new HostInvoker(lambda.Compile(), parameters.Length, wraps);
+        return new HostInvoker(lambda.Compile(), parameters.Length);
     }
 
     // What reflection passes on unchanged: for a value type a value of exactly its type; for a reference type an
@@ -133,35 +141,31 @@ internal sealed class HostInvoker
     /// Calls with the given target and arguments (those past <see cref="Arity"/> are ignored) when it can pass
     /// them on as reflection would; false, and nothing called, otherwise.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryInvoke(object? target, object? a0, object? a1, object? a2, out object? result)
     {
-        if (!_wraps)
-        {
-            result = _call(target, a0, a1, a2);
-            return Taken(ref result);
-        }
-        Exception failed;
-        try
-        {
-            result = _call(target, a0, a1, a2);
-            return Taken(ref result);
-        }
-        catch (Exception e)
-        {
-            failed = e;
-        }
-        // Raised once the failure is unwound, not from inside the catch: that would start a second error
-        // dispatch on top of the stack at every level of a deep script recursion through host calls.
-        throw new TargetInvocationException(failed);
-    }
-
-    private static bool Taken(ref object? result)
-    {
+        result = _call(target, a0, a1, a2);
         if (ReferenceEquals(result, NotTaken))
         {
             result = null;
             return false;
         }
+        if (result is Failed failed)
+        {
+            Raise(failed);
+        }
         return true;
+    }
+
+    // Raised once the failure is unwound (the delegate's handler has returned), not from inside a handler: that
+    // would start a second error dispatch on top of the stack at every level of a deep script recursion through
+    // host calls.
+    [DoesNotReturn]
+    private static void Raise(Failed failed) => throw new TargetInvocationException(failed.Error);
+
+    /// <summary>What a method's delegate gives for the method's own error, which reflection would wrap.</summary>
+    private sealed class Failed(Exception error)
+    {
+        public Exception Error { get; } = error;
     }
 }

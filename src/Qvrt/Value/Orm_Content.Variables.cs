@@ -69,6 +69,7 @@ public sealed partial class Orm_Content
     /// found an instance member of the running class: a later read through an instance of the same class and layout
     /// takes the member's record by its index, after looking for a variable of that name, which comes first as always.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Value Get(string name, ref int slot, ref MemberAt? member)
     {
         var known = slot;
@@ -76,6 +77,12 @@ public sealed partial class Orm_Content
         {
             return _slots[known].Record;
         }
+        return GetElsewhere(name, ref slot, ref member);
+    }
+
+    // A name not at its remembered position: a variable elsewhere, a member, "this" or a function.
+    private Value GetElsewhere(string name, ref int slot, ref MemberAt? member)
+    {
         // What the lookup below does for the member the node found last time, without looking for it in the layout.
         if (member is { } at && FindVariable(name, ref slot) is null && ReferenceEquals(at.Type, CallType) && CallThis is { } instance
             && ReferenceEquals(instance.Layout, at.Layout) && at.Type.members.TryGetValue(name, out var declared)
