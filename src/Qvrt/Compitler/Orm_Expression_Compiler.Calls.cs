@@ -12,7 +12,8 @@ public partial class Orm_Expression_Compiler
         }
         var node = new Orm_Expression_Function(pos, posend, LineAt(tlist, pos), LineAt(tlist, posend))
         {
-            funcname = tlist[pos].text,
+            // Interned like the class's function names, so looking the function up compares one string.
+            funcname = NameOf(tlist[pos].text),
         };
         return CompileArguments(tlist, content, pos + 2, posend, node, true) ? node : null;
     }

@@ -7,7 +7,10 @@ internal static class MemberAccess
 {
     /// <summary>The member access of a type; a type without one cannot be reached through.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static IOrm_TypeFunction Of(IOrm_Type type) => type.function ?? throw NoAccess(type);
+    public static IOrm_TypeFunction Of(IOrm_Type type) =>
+        // A host type's binding (the commonest) read through its class: an interface call that meets many
+        // kinds of type costs more.
+        (type.GetType() == typeof(RegHelper_Type) ? Unsafe.As<RegHelper_Type>(type).function : type.function) ?? throw NoAccess(type);
 
     private static NotImplementedException NoAccess(IOrm_Type type) => new("类型没有成员访问:" + type.keyword);
 

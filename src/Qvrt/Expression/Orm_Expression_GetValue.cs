@@ -8,12 +8,14 @@ public sealed class Orm_Expression_GetValue(int tbegin, int tend, int lbegin, in
 
     private int _slot = -1;
 
+    private Orm_Content.MemberAt? _member;
+
     public override List<IOrm_Expression>? listParam => null;
 
     public override Orm_Content.Value ComputeValue(Orm_Content content)
     {
         content.InStack(this);
-        var result = content.Get(value_name, ref _slot);
+        var result = content.Get(value_name, ref _slot, ref _member);
         content.OutStack(this);
         return result;
     }

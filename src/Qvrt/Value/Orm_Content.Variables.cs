@@ -64,6 +64,38 @@ public sealed partial class Orm_Content
         return GetQuiet(name, ref slot) ?? throw NotFound(name);
     }
 
+    /// <summary>
+    /// As <see cref="Get(string, ref int)"/>, for a read node that also remembers in <paramref name="member"/> where it
+    /// found an instance member of the running class: a later read through an instance of the same class and layout
+    /// takes the member's record by its index, after looking for a variable of that name, which comes first as always.
+    /// </summary>
+    internal Value Get(string name, ref int slot, ref MemberAt? member)
+    {
+        var known = slot;
+        if ((uint)known < (uint)_slotCount && ReferenceEquals(_slots[known].Name, name))
+        {
+            return _slots[known].Record;
+        }
+        // What the lookup below does for the member the node found last time, without looking for it in the layout.
+        if (member is { } at && FindVariable(name, ref slot) is null && ReferenceEquals(at.Type, CallType) && CallThis is { } instance
+            && ReferenceEquals(instance.Layout, at.Layout) && at.Type.members.TryGetValue(name, out var declared)
+            && ReferenceEquals(declared, at.Member) && instance.At(at.Index) is { } held)
+        {
+            return held;
+        }
+        var found = GetQuiet(name, ref slot) ?? throw NotFound(name);
+        if (name != "this" && CallType is { } type && CallThis is { } self && type.members.TryGetValue(name, out var now) && !now.bStatic
+            && self.Layout.IndexOf(name) is >= 0 and var index && ReferenceEquals(self.At(index), found)
+            && (member is null || !ReferenceEquals(member.Type, type) || !ReferenceEquals(member.Member, now) || !ReferenceEquals(member.Layout, self.Layout)))
+        {
+            member = new MemberAt(type, now, self.Layout, index);
+        }
+        return found;
+    }
+
+    /// <summary>Where a read found an instance member: the running class, the member, its instances' layout and the member's index there.</summary>
+    internal sealed record MemberAt(SType Type, SType.Member Member, MemberLayout Layout, int Index);
+
     /// <summary>The variable's own record (not a member's), or null; <paramref name="slot"/> as for <see cref="Get(string, ref int)"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Value? Variable(string name, ref int slot)

@@ -65,6 +65,28 @@ public class CompiledScriptClassTests
         Assert.Equal(1, hero.StaticValueGet(env.CreateContent(), "count").value);
     }
 
+    // A member read remembers where it found the member last time; instances of another layout, a variable of
+    // that name, and a member removed or made static are found as the frame and the class have them now.
+    [Fact]
+    public void AMemberReadFindsTheMemberAsTheClassHasItNow()
+    {
+        Function("Read", false, "return hp;");
+        Function("Shadow", false, "int hp = 4; return hp;");
+        int Read(SInstance who) => (int)hero.MemberCall(env.CreateContent(), who, "Read", [])!.value!;
+        var first = NewHero();
+        first.member["hp"] = Records.Of(3);
+        Assert.Equal((3, 3), (Read(first), Read(first)));
+        hero.members["mp"] = new SType.Member { type = Keyword("int") };
+        var second = NewHero();
+        Assert.Equal((10, 3, 10), (Read(second), Read(first), Read(second)));
+        Assert.Equal((4, 10), ((int)hero.MemberCall(env.CreateContent(), first, "Shadow", [])!.value!, Read(second)));
+        // Made static after the class's statics were made: there is no static record of it.
+        hero.members["hp"] = new SType.Member { type = Keyword("int"), bStatic = true };
+        Assert.StartsWith("值没有定义过hp", Assert.Throws<Exception>(() => Read(second)).Message);
+        hero.members.Remove("hp");
+        Assert.StartsWith("值hp没有定义过", Assert.Throws<Exception>(() => Read(second)).Message);
+    }
+
     [Fact]
     public void ABlockLevelOfACallIsGoneAfterwardsSoTheNextCallDefinesAgain()
     {
