@@ -39,11 +39,11 @@ internal sealed class TemplatePlacer(string template, Func<string, Type, EngineO
         {
             throw new TemplateException($"{where}: templates are placed more than {MaxDepth} deep");
         }
-        if (load(placement.Template, typeof(Template)) is not Template placed)
+        // A destroyed template (its bundle unloaded) is as good as missing.
+        if (load(placement.Template, typeof(Template)) is not Template { IsDestroyed: false } placed)
         {
             throw new TemplateException($"{where}: no template named '{placement.Template}'");
         }
-        ObjectDisposedException.ThrowIf(placed.IsDestroyed, placed);
         // Unnamed placements still get a scope of their own; no written id can reach it.
         var inner = scope + (node.Id ?? "\0" + _unnamed++) + "/";
         var copy = Resolve(placed.Root, path, inner, placed.LoadAsset, [.. chain, placement.Template]);
