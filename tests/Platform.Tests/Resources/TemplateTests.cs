@@ -184,6 +184,8 @@ public sealed class TemplateTests : PlatformTestBase
     [InlineData("""{ "name": "R", "scale": [1, 1] }""", "object 'R': \"scale\" must be an array of three numbers")]
     [InlineData("""{ "name": "R", "components": [ { "fields": {} } ] }""", "a component has no \"type\"")]
     [InlineData("""[ 1, 2 ]""", "must be a JSON object")]
+    [InlineData("""{ "name": "R", "scale": [2, 2, 1], "scale": [3, 3, 1] }""", "not valid JSON")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Spinner", "fields": { "Speed": 1, "Speed": 2 } } ] }""", "not valid JSON")]
     public void Malformed_template_documents_are_clear_errors(string json, string expected)
     {
         var e = Assert.Throws<TemplateException>(() => TemplateDocument.ParseTemplate("ui", Encoding.UTF8.GetBytes(json)));

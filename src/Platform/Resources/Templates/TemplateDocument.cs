@@ -13,7 +13,8 @@ namespace Platform.Resources.Templates;
 ///                     "fields": { "label": { "$ref": "okLabel" }, "icon": { "$asset": "ok_icon" }, "size": 12 } } ],
 ///   "children": [ ... ] }
 /// </code>
-/// Only "name" is required; unknown keys are errors, so a misspelt key never passes unnoticed.
+/// Only "name" is required; unknown keys and keys given twice are errors, so a misspelt or repeated key never
+/// passes unnoticed.
 /// <para>
 /// A node <c>{ "name": "List", "id": "list", "template": "Prefab/List", "active": false }</c> places a copy of
 /// the template of that asset name (as "$asset" names it). The node's "name" and whichever of "active", "layer",
@@ -26,7 +27,13 @@ namespace Platform.Resources.Templates;
 /// </summary>
 public static class TemplateDocument
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // A key given twice is refused like an unknown one: otherwise one of the two values would win unnoticed.
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
 
     public static TemplateNode ParseTemplate(string templateName, ReadOnlySpan<byte> json)
     {
