@@ -87,23 +87,30 @@ SPRITES = [
 ]
 
 
-def atlas():
-    size = 128
+def write_atlas(path, sprites, size=128):
+    """Writes an atlas picture (path + ".png") of the sprites and its sprite list (path + ".atlas.json").
 
+    A sprite is (name, x, y, w, h, (left, bottom, right, top) borders, pixel function of the sprite's own x, y).
+    """
     def pixel(x, y):
-        for _, sx, sy, w, h, _, f in SPRITES:
+        for _, sx, sy, w, h, _, f in sprites:
             if sx <= x < sx + w and sy <= y < sy + h:
                 return f(x - sx, y - sy)
         return (0, 0, 0, 0)
 
-    png(f"{OUT}/Prefab/UI/Atlas/CommonUI.png", size, size, pixel)
+    png(f"{OUT}/{path}.png", size, size, pixel)
+    # The plain sprite is used from its middle, so that stretched far it never blends with its neighbours.
     inset = {"white": 2}
     entries = ",\n".join(
         f'    {{ "name": "{n}", "x": {x + inset.get(n, 0)}, "y": {y + inset.get(n, 0)}, "w": {w - 2 * inset.get(n, 0)}, "h": {h - 2 * inset.get(n, 0)}, '
         f'"left": {b[0]}, "bottom": {b[1]}, "right": {b[2]}, "top": {b[3]} }}'
-        for n, x, y, w, h, b, _ in SPRITES)
-    with open(f"{OUT}/Prefab/UI/Atlas/CommonUI.atlas.json", "w") as f:
-        f.write('{\n  "texture": "Prefab/UI/Atlas/CommonUI",\n  "sprites": [\n' + entries + "\n  ]\n}\n")
+        for n, x, y, w, h, b, _ in sprites)
+    with open(f"{OUT}/{path}.atlas.json", "w") as f:
+        f.write('{\n  "texture": "' + path + '",\n  "sprites": [\n' + entries + "\n  ]\n}\n")
+
+
+def atlas():
+    write_atlas("Prefab/UI/Atlas/CommonUI", SPRITES)
 
 
 # Login backgrounds: a diagonal gradient between two colours and soft rings, one colour pair each.

@@ -9,7 +9,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_art import OUT, coverage, panel, png, rounded_box, white  # noqa: E402
+from make_art import OUT, coverage, panel, png, rounded_box, white, write_atlas  # noqa: E402
 
 
 def button(x, y):
@@ -61,23 +61,7 @@ SPRITES = [
 
 
 def atlas():
-    size = 128
-
-    def pixel(x, y):
-        for _, sx, sy, w, h, _, f in SPRITES:
-            if sx <= x < sx + w and sy <= y < sy + h:
-                return f(x - sx, y - sy)
-        return (0, 0, 0, 0)
-
-    png(f"{OUT}/Image/Login/LoginUI.png", size, size, pixel)
-    # The plain sprite is used from its middle, so that stretched far it never blends with its neighbours.
-    inset = {"white": 2}
-    entries = ",\n".join(
-        f'    {{ "name": "{n}", "x": {x + inset.get(n, 0)}, "y": {y + inset.get(n, 0)}, "w": {w - 2 * inset.get(n, 0)}, "h": {h - 2 * inset.get(n, 0)}, '
-        f'"left": {b[0]}, "bottom": {b[1]}, "right": {b[2]}, "top": {b[3]} }}'
-        for n, x, y, w, h, b, _ in SPRITES)
-    with open(f"{OUT}/Image/Login/LoginUI.atlas.json", "w") as f:
-        f.write('{\n  "texture": "Image/Login/LoginUI",\n  "sprites": [\n' + entries + "\n  ]\n}\n")
+    write_atlas("Image/Login/LoginUI", SPRITES)
 
 
 def first_screen():
