@@ -13,7 +13,8 @@ internal sealed class ClientScreen(XPointer pointer, (int X, int Y) origin, stri
     {
         var found = pointer.FindWindow("Kalmo", OpenPatience);
         Assert.True(found is not null, "no client window: " + run.Printed);
-        return new ClientScreen(pointer, found.Value, Path.Combine(folder, "shots"));
+        // Pictures go beside the test binaries, not into the run's folder, which the test deletes when it ends.
+        return new ClientScreen(pointer, found.Value, Path.Combine(AppContext.BaseDirectory, "screenshots", Path.GetFileName(folder)));
     }
 
     public void Click((int X, int Y) point) => pointer.Click(origin.X + point.X, origin.Y + point.Y);

@@ -42,11 +42,12 @@ public sealed class LoginWalkthroughWindowTests : IDisposable
         using var pointer = XPointer.Open();
         var window = ClientScreen.Find(pointer, run, _folder);
 
-        // A night sky at the top, a pale sun low in the middle, the game's name in large light letters above it.
+        // A night sky at the top, a pale sun low in the middle, the game's name in large light letters above it. The
+        // name may come a frame or two after the picture (its glyphs are made when first drawn), so the wait is for all.
         var sky = Color.FromBytes(10, 14, 34);
-        var frame = window.WaitFor("the first screen in full", f => Near(sky, f.GetPixel(20, 20), 0.02f) && Near(sky, f.GetPixel(1260, 20), 0.02f)
-            && f.GetPixel(640, 560).R > 0.9f, Patience);
-        window.Check(frame, Count(frame, 440, 200, 840, 290, c => c.R > 0.85f && c.G > 0.85f) > 800, "the game's name");
+        window.WaitFor("the first screen in full, the game's name too", f => Near(sky, f.GetPixel(20, 20), 0.02f)
+            && Near(sky, f.GetPixel(1260, 20), 0.02f) && f.GetPixel(640, 560).R > 0.9f
+            && Count(f, 440, 200, 840, 290, c => c.R > 0.85f && c.G > 0.85f) > 800, Patience);
         Assert.Equal(0, run.WaitForClientExit(Patience));
     }
 
