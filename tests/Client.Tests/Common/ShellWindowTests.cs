@@ -1,3 +1,4 @@
+using Client.Tests.Window;
 using System.Numerics;
 using Platform;
 using Platform.Input;
@@ -89,14 +90,7 @@ public sealed class ShellWindowTests : ShellServicesTestBase
     }
 
     /// <summary>The next frame as drawn (a frame of 1/50 s).</summary>
-    private static CapturedFrame Capture(GameWindow window)
-    {
-        CapturedFrame? captured = null;
-        window.Renderer.CaptureNextFrame(c => captured = c);
-        FrameDriver.Step(0.02f);
-        Assert.NotNull(captured);
-        return captured!;
-    }
+    private static CapturedFrame Capture(GameWindow window) => WindowFrames.Next(window, 0.02f);
 
     /// <summary>The highest channel sum / 3 within a square of half-size <paramref name="half"/> around a pixel (rows from the top).</summary>
     private static float Brightest(CapturedFrame frame, int x, int y, int half)

@@ -1,3 +1,4 @@
+using Client.Tests.Window;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;
@@ -19,14 +20,7 @@ public sealed class SkeletonWindowTests : ShellTestBase
 {
     private static readonly Color Background = new(0, 0, 0.5f);
 
-    private static CapturedFrame Capture(GameWindow window)
-    {
-        CapturedFrame? captured = null;
-        window.Renderer.CaptureNextFrame(c => captured = c);
-        FrameDriver.Step(1f / 30f);
-        Assert.NotNull(captured);
-        return captured!;
-    }
+    private static CapturedFrame Capture(GameWindow window) => WindowFrames.Next(window, 1f / 30f);
 
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y)
     {

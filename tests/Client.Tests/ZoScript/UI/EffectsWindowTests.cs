@@ -1,3 +1,4 @@
+using Client.Tests.Window;
 using System.Numerics;
 using Client.Tests.Common;
 using Platform;
@@ -85,14 +86,7 @@ public sealed class EffectsWindowTests : ShellTestBase
         return panel;
     }
 
-    private static CapturedFrame Capture(GameWindow window, float dt = 1f / 30f)
-    {
-        CapturedFrame? captured = null;
-        window.Renderer.CaptureNextFrame(c => captured = c);
-        FrameDriver.Step(dt);
-        Assert.NotNull(captured);
-        return captured!;
-    }
+    private static CapturedFrame Capture(GameWindow window, float dt = 1f / 30f) => WindowFrames.Next(window, dt);
 
     private static void AssertPixel(Color expected, CapturedFrame frame, int x, int y, float tolerance = 0.03f)
     {

@@ -1,9 +1,11 @@
+using Client.Tests.Window;
 using Platform;
 using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI.Cameras;
 using Platform.Windowing;
 using TestSupport;
+using static Client.Tests.Window.WindowFrames;
 
 namespace Client.Tests.ZoScript.UI.Common;
 
@@ -148,26 +150,7 @@ public sealed class DialogWindowTests : ShippedUiTestBase
         {
             FrameDriver.Step(0.02f);
         }
-        CapturedFrame? captured = null;
-        window.Renderer.CaptureNextFrame(c => captured = c);
-        FrameDriver.Step(0.02f);
-        Assert.NotNull(captured);
-        return captured!;
-    }
-
-    /// <summary>The highest channel mean of a rectangle of pixels (rows from the top).</summary>
-    private static float Brightest(CapturedFrame frame, int left, int top, int right, int bottom)
-    {
-        var best = 0f;
-        for (var y = top; y <= bottom; y++)
-        {
-            for (var x = left; x <= right; x++)
-            {
-                var c = frame.GetPixel(x, y);
-                best = Math.Max(best, (c.R + c.G + c.B) / 3f);
-            }
-        }
-        return best;
+        return WindowFrames.Next(window, 0.02f);
     }
 
     private static void AssertNear(Color expected, Color actual) =>

@@ -1,3 +1,4 @@
+using Client.Tests.Window;
 using System.Numerics;
 using Client.Tests.Common;
 using Client.Tests.Tools;
@@ -11,6 +12,7 @@ using Platform.UI.Cameras;
 using Platform.Windowing;
 using TestSupport;
 using WebStandIn;
+using static Client.Tests.Window.WindowFrames;
 
 namespace Client.Tests.ZoScript.UI.Login;
 
@@ -159,14 +161,7 @@ public sealed class ServerListWindowDrawTests : LoginPanelTestBase
     }
 
     /// <summary>The frame drawn now.</summary>
-    private static CapturedFrame Capture(GameWindow window)
-    {
-        CapturedFrame? captured = null;
-        window.Renderer.CaptureNextFrame(c => captured = c);
-        FrameDriver.Step(0.02f);
-        Assert.NotNull(captured);
-        return captured!;
-    }
+    private static CapturedFrame Capture(GameWindow window) => WindowFrames.Next(window, 0.02f);
 
     private static bool Near(Color expected, Color actual) =>
         Math.Abs(expected.R - actual.R) < 0.06f && Math.Abs(expected.G - actual.G) < 0.06f && Math.Abs(expected.B - actual.B) < 0.06f;
@@ -184,20 +179,6 @@ public sealed class ServerListWindowDrawTests : LoginPanelTestBase
             }
         }
         return false;
-    }
-
-    private static float Brightest(CapturedFrame frame, int left, int top, int right, int bottom)
-    {
-        var best = 0f;
-        for (var y = top; y <= bottom; y++)
-        {
-            for (var x = left; x <= right; x++)
-            {
-                var c = frame.GetPixel(x, y);
-                best = Math.Max(best, (c.R + c.G + c.B) / 3f);
-            }
-        }
-        return best;
     }
 
     private static void AssertNear(Color expected, Color actual) =>
