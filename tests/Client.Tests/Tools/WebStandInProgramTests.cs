@@ -25,8 +25,14 @@ public sealed class WebStandInProgramTests
             Assert.Equal(File.ReadAllText(Path.Combine(SampleContent.Built, "web/age.txt")), await http.GetStringAsync(baseUrl + "age.txt"));
             Assert.Equal("faild_open", await http.GetStringAsync(baseUrl + "ServerStateBz.php?platform=android"));
             var length = new FileInfo(Path.Combine(SampleContent.Built, "web/age.txt")).Length;
-            Assert.Equal($"GET /age.txt 200 {length}", await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)));
-            Assert.Equal("GET /ServerStateBz.php?platform=android 200 10 keys NOT in order", await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)));
+            // A line is written once its answer has ended, which may be after the client already has the next one.
+            string?[] lines = [
+                await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)),
+                await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)),
+            ];
+            Assert.Equal(
+                ["GET /ServerStateBz.php?platform=android 200 10 keys NOT in order", $"GET /age.txt 200 {length}"],
+                lines.Order(StringComparer.Ordinal));
 
             // Closing its input stops it.
             process.StandardInput.Close();

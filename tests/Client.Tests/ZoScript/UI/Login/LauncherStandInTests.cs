@@ -67,7 +67,7 @@ public sealed class LauncherStandInTests : LoginPanelTestBase
         BootAndLoadScripts();
         Assert.Equal([12, 5, 9001], ServerOrder);
         Assert.Equal(("127.0.0.1", 10000, "青龙一区"), (Store.gHost, Store.gPort, Main.ServerName));
-        Assert.True(_standIn.Log.Records[0].QueryKeysInOrder);
+        Assert.True(_standIn.Log.Records.Single(r => r.PathAndQuery.StartsWith("/GatewayBz.php", StringComparison.Ordinal)).QueryKeysInOrder);
         Assert.Equal(Built("Cs.ab"), File.ReadAllBytes(DataFile("Cs.ab")));
         Assert.Equal(Path.GetFullPath(DataFile("Cs.ab")), ResourceManager.abCs!.FilePath);
         Assert.Equal([-1, 1], _states);
